@@ -1,0 +1,18 @@
+namespace RagdollBlade.App.CommandLine;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public int Seed { get; init; }
+
+    public ScreenSize Screen { get; init; } = ScreenSize.Default;
+
+    public string? DataDirectory { get; init; }
+
+    public bool Report { get; init; }
+}
