@@ -32,6 +32,8 @@ public class QuaternionTests
     [InlineData(370f, 720f, -360f, 10f, 0f, 0f)]
     [InlineData(-90f, 45f, 0f, 270f, 45f, 0f)]
     [InlineData(90f, 30f, 0f, 90f, 30f, 0f)]
+    [InlineData(-90f, 30f, 20f, 270f, 50f, 0f)]
+    [InlineData(89f, 30f, 10f, 89f, 30f, 10f)]
     [InlineData(120f, 0f, 0f, 60f, 180f, 180f)]
     [InlineData(0f, -0.001f, 0f, 0f, 359.999f, 0f)]
     public void EulerAngles_ReadsBackInZeroTo360(float x, float y, float z, float ex, float ey, float ez)
