@@ -31,6 +31,7 @@ public struct Color : IEquatable<Color>
 
     public static Color Blue => new(0f, 0f, 1f);
 
+    /// <summary>The engine's traditional warm yellow (1, 0.92, 0.016), not pure (1, 1, 0).</summary>
     public static Color Yellow => new(1f, 0.92156863f, 0.015686275f);
 
     public static Color Cyan => new(0f, 1f, 1f);

@@ -36,18 +36,22 @@ public struct Quaternion : IEquatable<Quaternion>
             var q = Normalize(this);
 
             // Entries of the rotation matrix Ry · Rx · Rz that isolate each angle.
+            var m02 = 2f * ((q.X * q.Z) + (q.W * q.Y));
             var m12 = 2f * ((q.Y * q.Z) - (q.W * q.X));
-            float x, y, z;
-            if (MathF.Abs(m12) < 0.99999f)
+            var m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+            var cosX = MathF.Sqrt((m02 * m02) + (m22 * m22));
+
+            // atan2 rather than asin keeps x precise close to ±90°.
+            var x = MathF.Atan2(-m12, cosX);
+            float y, z;
+            if (cosX > 0.0003f)
             {
-                x = MathF.Asin(-m12);
-                y = MathF.Atan2(2f * ((q.X * q.Z) + (q.W * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+                y = MathF.Atan2(m02, m22);
                 z = MathF.Atan2(2f * ((q.X * q.Y) + (q.W * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
             }
             else
             {
                 // Looking straight up or down: y and z turn about the same axis, so z takes 0.
-                x = m12 < 0f ? MathF.PI / 2f : -MathF.PI / 2f;
                 y = MathF.Atan2(-2f * ((q.X * q.Z) - (q.W * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z))));
                 z = 0f;
             }
