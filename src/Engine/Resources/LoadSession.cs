@@ -13,6 +13,7 @@ internal sealed class LoadSession
     private readonly List<(AssetKey Key, object Asset, AssetLoaderEntry Loader)> order = [];
     private readonly HashSet<AssetKey> loading = [];
     private readonly Dictionary<string, GameObject> unfinishedPrefabs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefabSource?> prefabSources = new(StringComparer.Ordinal);
 
     public LoadSession(ResourceManager owner)
     {
@@ -51,7 +52,7 @@ internal sealed class LoadSession
     }
 
     /// <summary>An asset named by a field of the file being read; a missing one is an error at that field.</summary>
-    public object LoadDependency(Type type, string path, BindPlace place, int line)
+    public object LoadDependency(Type type, string path, BindPlace place, int? line)
     {
         if (!ResourcePath.IsValid(path))
         {
@@ -124,9 +125,16 @@ internal sealed class LoadSession
         return asset;
     }
 
+    // A level nests the same prop many times; its file is read and parsed once per load.
     private PrefabSource? ReadPrefab(string path)
     {
-        var file = owner.ReadFile(path, owner.Loaders.Find(typeof(GameObject), out _)!);
-        return file is null ? null : new PrefabSource(path, file.File, JsonTreeReader.Parse(file.Bytes.Span, file.File));
+        if (!prefabSources.TryGetValue(path, out var source))
+        {
+            var file = owner.ReadFile(path, owner.Loaders.Find(typeof(GameObject), out _)!);
+            source = file is null ? null : new PrefabSource(path, file.File, JsonTreeReader.Parse(file.Bytes.Span, file.File));
+            prefabSources[path] = source;
+        }
+
+        return source;
     }
 }

@@ -14,7 +14,7 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
     private static readonly string[] NodeKeys = ["name", "active", "layer", "transform", "components", "children", "prefab", "overrides"];
     private static readonly string[] ObjectOverrideKeys = ["active", "layer", "transform"];
     private static readonly string[] TransformKeys = ["position", "rotation", "scale"];
-    private static readonly string[] ComponentKeys = ["type", "fields"];
+    private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
     private readonly List<PendingFields> pending = [];
     private readonly List<string> nesting = [];
@@ -178,6 +178,11 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
             catch (ArgumentException exception)
             {
                 throw entryPlace.Member("type").Fail(typeKey.Line, exception.Message);
+            }
+
+            if (entry.Find("enabled") is { } enabled)
+            {
+                component.Enabled = (bool)binder.Convert(enabled.Value, typeof(bool), entryPlace.Member("enabled"))!;
             }
 
             if (entry.Find("fields") is { } fields)

@@ -19,7 +19,10 @@ public sealed class TypeRegistry
         RegisterAssembly(typeof(Component).Assembly);
     }
 
-    /// <summary>Registers every concrete component type of <paramref name="assembly"/>; registering twice is harmless.</summary>
+    /// <summary>
+    /// Registers every component type of <paramref name="assembly"/>; registering twice is harmless.
+    /// Abstract types are known too, for references such as <c>"Blade:Collider"</c>.
+    /// </summary>
     public void RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -30,7 +33,7 @@ public sealed class TypeRegistry
 
         foreach (var type in assembly.GetTypes())
         {
-            if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.IsGenericTypeDefinition)
+            if (type.IsSubclassOf(typeof(Component)) && !type.IsGenericTypeDefinition)
             {
                 Register(type);
             }

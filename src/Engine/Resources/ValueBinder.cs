@@ -11,7 +11,7 @@ namespace RagdollBlade.Engine.Resources;
 /// vectors and colours as arrays, lists, nested records, <c>{"ref": path}</c> references inside
 /// the prefab being built and <c>{"asset": path}</c> references to other assets.
 /// </summary>
-internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPlace, int, object> loadAsset)
+internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPlace, int?, object> loadAsset)
 {
     /// <summary>Sets the fields of <paramref name="target"/> named by the keys of <paramref name="json"/>.</summary>
     public void BindFields(object target, JsonTreeNode json, BindPlace place)
@@ -25,7 +25,7 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
         {
             var fieldPlace = place.Member(property.Name);
             var field = FindField(target.GetType(), property.Name)
-                ?? throw fieldPlace.Fail(property.Line, $"{target.GetType().Name} has no serialized field '{property.Name}'");
+                ?? throw fieldPlace.Fail(property.Line, $"{target.GetType().Name} has no serialized field '{property.Name}' (it has: {KnownKeys(target.GetType())})");
             field.SetValue(target, Convert(property.Value, field.FieldType, fieldPlace));
         }
     }
@@ -285,6 +285,12 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
             : type == typeof(Quaternion) ? (n.Length == 3 ? Quaternion.Euler(n[0], n[1], n[2]) : new Quaternion(n[0], n[1], n[2], n[3]))
             : new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
         return true;
+    }
+
+    private static string KnownKeys(Type type)
+    {
+        var keys = SerializedFields.Of(type).Select(f => f.Field.Name.StartsWith('<') ? f.Field.Name[1..f.Field.Name.IndexOf('>')] : f.Label).ToList();
+        return keys.Count == 0 ? "none" : string.Join(", ", keys);
     }
 
     private static AssetLoadException Expected(JsonTreeNode node, string expected, BindPlace place) =>
