@@ -170,6 +170,11 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
                 throw entryPlace.Member("type").Fail(typeKey.Line, "every object has a transform; set it with the object's \"transform\" key");
             }
 
+            if (type.IsAbstract)
+            {
+                throw entryPlace.Member("type").Fail(typeKey.Line, $"{type.Name} is abstract; name a concrete component type");
+            }
+
             Component component;
             try
             {

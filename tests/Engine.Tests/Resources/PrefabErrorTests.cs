@@ -52,6 +52,11 @@ public sealed class PrefabErrorTests : IDisposable
           ]
         }
         """, Bad, 3, "(root).components[0].type")]
+    [InlineData("abstract component type", """
+        {
+          "components": [ { "type": "Limb" } ]
+        }
+        """, Bad, 2, "(root).components[0].type")]
     [InlineData("unknown field", """
         {
           "components": [

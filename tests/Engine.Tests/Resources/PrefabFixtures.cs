@@ -11,7 +11,12 @@ public enum Grip
     Firm,
 }
 
-public sealed class Arm : Component
+/// <summary>An abstract component: named in references, never added.</summary>
+public abstract class Limb : Component
+{
+}
+
+public sealed class Arm : Limb
 {
     public float Length;
     public Hand? Hand;

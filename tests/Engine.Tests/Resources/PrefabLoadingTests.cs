@@ -18,12 +18,12 @@ public sealed class PrefabLoadingTests : IDisposable
                 "Hand": { "ref": "Shoulder/Hand" },
                 "Target": { "ref": "Shoulder" },
                 "Tip": { "ref": "Shoulder/Hand:Transform" },
+                "Spares": [],
                 "Offset": [1, 2, 3],
                 "Twist": [0, 90, 0],
                 "Tint": [1, 0.5, 0],
                 "Grip": "Firm",
                 "Hands": [{ "ref": "Shoulder/Hand" }, { "ref": "Shoulder/Hand:Hand" }],
-                "Spares": [],
               } }
           ],
           "children": [
