@@ -71,6 +71,29 @@ public sealed class FighterSetting
     public List<string> Tags = [];
 
     public Vector2 Screen;
+
+    public Effect? OnHit;
+}
+
+public abstract class Effect
+{
+    public float Seconds;
+}
+
+public sealed class Flash : Effect
+{
+    public Color Color;
+}
+
+public class StageTable
+{
+    [SerializedLabel("レベルリスト")]
+    public string[] LevelNames = ["Level0"];
+}
+
+public sealed class DuelTable : StageTable
+{
+    public FighterSetting Player = new();
 }
 
 /// <summary>A custom asset kind with a loader registered by the test, like materials or sounds.</summary>

@@ -11,6 +11,7 @@ public sealed class TypeRegistryTests
     [InlineData("RagdollBlade.Engine.Tests.Resources.Hand", typeof(Hand))]
     [InlineData("RagdollBlade.Engine.Tests.Resources.Other.Hand", typeof(Other.Hand))]
     [InlineData("Finger", typeof(Other.Hand.Finger))]
+    [InlineData("Hand.Finger", typeof(Other.Hand.Finger))]
     [InlineData("RagdollBlade.Engine.Tests.Resources.Other.Hand.Finger", typeof(Other.Hand.Finger))]
     [InlineData("Transform", typeof(Transform))]
     public void Resolve_RegisteredName_FindsTheType(string name, Type expected)
