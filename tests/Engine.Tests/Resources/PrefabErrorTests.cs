@@ -114,6 +114,12 @@ public sealed class PrefabErrorTests : IDisposable
             "Template": { "asset": "Prefabs/Nothing" } } } ]
         }
         """, Bad, 3, "(root):Spawner.Template")]
+    [InlineData("asset without the wanted root component", """
+        {
+          "components": [ { "type": "Spawner", "fields": {
+            "Self": { "asset": "Prefabs/Good" } } } ]
+        }
+        """, Bad, 3, "(root):Spawner.Self")]
     [InlineData("missing nested prefab", """
         {
           "children": [ { "name": "Copy",
