@@ -193,6 +193,24 @@ public sealed class PrefabErrorTests : IDisposable
     }
 
     [Fact]
+    public void Load_Failing_KeepsNothingItLoadedOnTheWay()
+    {
+        var loader = new BlobLoader();
+        runtime.Resources.Loaders.Register(loader);
+        assets.WriteFile("Data/Thing.blob", "thing");
+        assets.WriteFile(Bad, """
+            { "components": [ { "type": "Spawner", "fields": {
+                "Blob": { "asset": "Data/Thing" },
+                "Note": 5 } } ] }
+            """);
+
+        Assert.Null(runtime.Resources.Load<GameObject>("Prefabs/Bad"));
+        runtime.Resources.Load<Blob>("Data/Thing");
+
+        Assert.Equal(2, loader.Loads);
+    }
+
+    [Fact]
     public void Load_LoaderThatThrows_NamesTheFile()
     {
         runtime.Resources.Loaders.Register(new BlobLoader());
