@@ -2,6 +2,7 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Net;
+using RagdollBlade.Engine.Resources;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Storage;
@@ -20,12 +21,15 @@ public sealed partial class Runtime
     /// <param name="seed">Seed of <see cref="Random"/>.</param>
     /// <param name="log">Log stream for this instance, owned by the caller; without one, a log with no sinks
     /// (subscribers still see every entry).</param>
+    /// <param name="assetsRoot">Folder that resource paths are relative to; by default the <c>assets</c>
+    /// folder next to the executable.</param>
     /// <param name="dataDirectory">The user's data folder; without one, a fresh temporary folder.</param>
     /// <param name="deviceOverrides">Device facts that differ from this desktop's (a simulated phone screen).</param>
     /// <param name="applicationOverrides">Application facts that differ from the executable's own.</param>
     public Runtime(
         ulong seed = 0,
         Log? log = null,
+        string? assetsRoot = null,
         DataDirectory? dataDirectory = null,
         DeviceOverrides? deviceOverrides = null,
         ApplicationOverrides? applicationOverrides = null)
@@ -41,6 +45,7 @@ public sealed partial class Runtime
         Random = new SeededRandom(seed);
         Scene = new Scene(this);
         Routines = new RoutineScheduler(Time, Log);
+        Resources = new ResourceManager(this, assetsRoot ?? ResourceManager.DefaultRootDirectory);
     }
 
     public Scene Scene { get; }
@@ -52,6 +57,9 @@ public sealed partial class Runtime
     public MainThreadQueue MainThreadQueue { get; }
 
     public Clock Time { get; }
+
+    /// <summary>Assets of this instance, loaded by resource path.</summary>
+    public ResourceManager Resources { get; }
 
     public Layers Layers { get; }
 
