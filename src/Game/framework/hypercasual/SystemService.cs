@@ -86,6 +86,11 @@ public sealed partial class SystemService : Component, IUpdateCallback
             throw NotConnected();
         }
 
+        if (saveData is not null)
+        {
+            throw new InvalidOperationException("The system service was started twice.");
+        }
+
         lastSetAbTestEntries = abTestEntries;
         analytics = new Analytics();
 

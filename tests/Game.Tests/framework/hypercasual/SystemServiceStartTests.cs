@@ -147,6 +147,15 @@ public class SystemServiceStartTests
         Assert.Throws<InvalidOperationException>(() => service.ManualStart(new AbTest(runtime.Log).CreateEntries(), null));
     }
 
+    [Fact]
+    public void ManualStart_SecondCallThrows()
+    {
+        using var folder = new ScratchDirectory();
+        using var run = ConnectedService(folder).Start();
+
+        Assert.Throws<InvalidOperationException>(() => run.Start());
+    }
+
     // The service names the backup key in its warning.
     private static string BackupKey(ServiceRun run)
     {
