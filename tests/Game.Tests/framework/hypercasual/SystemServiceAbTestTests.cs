@@ -43,14 +43,17 @@ public class SystemServiceAbTestTests
     }
 
     [Fact]
-    public void ManualStart_DrawsEachValueOfATwoWayTestForSomePlayers()
+    public void ManualStart_GameSetDiffersBetweenPlayersOnlyInTheTwoWayTest()
     {
         var drawn = new HashSet<string>();
         for (var seed = 0UL; seed < 32; seed++)
         {
             using var folder = new ScratchDirectory();
             using var run = ConnectedService(folder, seed).Start();
-            drawn.Add(run.StoredRecord.testGroupValues[1]);
+            var groups = run.StoredRecord.testGroupValues;
+            Assert.Equal(4, groups.Count);
+            Assert.Equal(["LevelTable_007", "ClearWait_3000", "FailWait_2000"], [groups[0], groups[2], groups[3]]);
+            drawn.Add(groups[1]);
         }
 
         Assert.Equal(["AdInterval_30", "AdInterval_60"], drawn.Order());
