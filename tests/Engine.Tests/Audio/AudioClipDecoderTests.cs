@@ -7,7 +7,7 @@ public class AudioClipDecoderTests
     [Fact]
     public void Decode_Wav16Stereo_GivesInterleavedFloats()
     {
-        var clip = AudioClipDecoder.Decode("two", MediaBuilders.Wav16(2, 22050, 16384, -32768, 0, 32767));
+        var clip = AudioClipDecoder.Decode("two", TestBuilders.Wav16(2, 22050, 16384, -32768, 0, 32767));
 
         Assert.Equal(2, clip.Channels);
         Assert.Equal(22050, clip.Frequency);
@@ -22,7 +22,7 @@ public class AudioClipDecoderTests
     [InlineData(3, 32, new byte[] { 0, 0, 0x40, 0x3F }, 0.75f)]
     public void Decode_WavSampleFormats_ScaleToUnitRange(int format, int bits, byte[] data, float expected)
     {
-        var clip = AudioClipDecoder.Decode("one", MediaBuilders.Wav((ushort)format, 1, 8000, bits, data));
+        var clip = AudioClipDecoder.Decode("one", TestBuilders.Wav((ushort)format, 1, 8000, bits, data));
 
         Assert.Equal(expected, clip.Samples[0]);
     }
@@ -30,7 +30,7 @@ public class AudioClipDecoderTests
     [Fact]
     public void Decode_Ogg_GivesTheEncodedLength()
     {
-        var clip = AudioClipDecoder.Decode("tone", File.ReadAllBytes(MediaBuilders.DataFile("Audio/Data/tone.ogg")));
+        var clip = AudioClipDecoder.Decode("tone", File.ReadAllBytes(TestBuilders.DataFile("Audio/Data/tone.ogg")));
 
         Assert.Equal(1, clip.Channels);
         Assert.Equal(22050, clip.Frequency);
@@ -42,8 +42,8 @@ public class AudioClipDecoderTests
     {
         "not a sound"u8.ToArray(),
         "RIFF\0\0\0\0WAVE"u8.ToArray(),
-        MediaBuilders.Wav(2, 1, 8000, 4, [1, 2]),
-        File.ReadAllBytes(MediaBuilders.DataFile("Audio/Data/tone.ogg"))[..200],
+        TestBuilders.Wav(2, 1, 8000, 4, [1, 2]),
+        File.ReadAllBytes(TestBuilders.DataFile("Audio/Data/tone.ogg"))[..200],
     };
 
     [Theory]

@@ -13,11 +13,11 @@ public class AudioMixerTests
     {
         var mixer = new AudioMixer(48000);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(clipRate, clipRate);
+        voice.Clip = TestBuilders.RampClip(clipRate, clipRate);
         voice.Pitch = pitch;
         voice.Play();
 
-        MediaBuilders.MixFrames(mixer, 12000);
+        TestBuilders.MixFrames(mixer, 12000);
 
         Assert.Equal(expectedTime, voice.Time, 0.0001f);
         Assert.True(voice.IsPlaying);
@@ -28,11 +28,11 @@ public class AudioMixerTests
     {
         var mixer = new AudioMixer(48000);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(1000);
+        voice.Clip = TestBuilders.RampClip(1000);
         voice.Pitch = 2f;
         voice.Play();
 
-        var output = MediaBuilders.MixFrames(mixer, 3);
+        var output = TestBuilders.MixFrames(mixer, 3);
 
         Assert.Equal([0f, 0f, 0.002f, 0.002f, 0.004f, 0.004f], output, new ToleranceComparer(1e-6f));
     }
@@ -42,10 +42,10 @@ public class AudioMixerTests
     {
         var mixer = new AudioMixer(48000);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(100);
+        voice.Clip = TestBuilders.RampClip(100);
         voice.Play();
 
-        var output = MediaBuilders.MixFrames(mixer, 150);
+        var output = TestBuilders.MixFrames(mixer, 150);
 
         Assert.False(voice.IsPlaying);
         Assert.Equal(0f, voice.Time);
@@ -58,11 +58,11 @@ public class AudioMixerTests
     {
         var mixer = new AudioMixer(48000);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(100);
+        voice.Clip = TestBuilders.RampClip(100);
         voice.Loop = true;
         voice.Play();
 
-        var output = MediaBuilders.MixFrames(mixer, 250);
+        var output = TestBuilders.MixFrames(mixer, 250);
 
         Assert.True(voice.IsPlaying);
         Assert.Equal(50 / 48000f, voice.Time, 0.000001f);
@@ -75,11 +75,11 @@ public class AudioMixerTests
     {
         var mixer = new AudioMixer(48000);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(48000);
+        voice.Clip = TestBuilders.RampClip(48000);
         voice.Time = 0.5f;
         voice.Play();
 
-        var output = MediaBuilders.MixFrames(mixer, 1);
+        var output = TestBuilders.MixFrames(mixer, 1);
 
         Assert.Equal(0.5f, output[0], 0.0001f);
     }
@@ -89,9 +89,9 @@ public class AudioMixerTests
     {
         var mixer = new AudioMixer(48000);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(48000);
+        voice.Clip = TestBuilders.RampClip(48000);
         voice.Play();
-        MediaBuilders.MixFrames(mixer, 4800);
+        TestBuilders.MixFrames(mixer, 4800);
 
         voice.Play();
 
@@ -112,12 +112,12 @@ public class AudioMixerTests
         a.Play();
         b.Play();
 
-        var output = MediaBuilders.MixFrames(mixer, 1);
+        var output = TestBuilders.MixFrames(mixer, 1);
 
         Assert.Equal(1f, output[0]);
         b.Stop();
         a.Play();
-        Assert.Equal(0.4f, MediaBuilders.MixFrames(mixer, 1)[1], 0.0001f);
+        Assert.Equal(0.4f, TestBuilders.MixFrames(mixer, 1)[1], 0.0001f);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class AudioMixerTests
         voice.Play();
 
         Assert.False(voice.IsPlaying);
-        Assert.All(MediaBuilders.MixFrames(mixer, 16), s => Assert.Equal(0f, s));
+        Assert.All(TestBuilders.MixFrames(mixer, 16), s => Assert.Equal(0f, s));
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>

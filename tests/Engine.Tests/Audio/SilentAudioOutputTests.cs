@@ -11,7 +11,7 @@ public class SilentAudioOutputTests
         var mixer = new AudioMixer(48000);
         using var output = new SilentAudioOutput(mixer, time);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(48000);
+        voice.Clip = TestBuilders.RampClip(48000);
         voice.Play();
 
         time.Advance(TimeSpan.FromSeconds(0.3));
@@ -30,7 +30,7 @@ public class SilentAudioOutputTests
         var mixer = new AudioMixer(48000);
         using var output = new SilentAudioOutput(mixer, time);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(24000);
+        voice.Clip = TestBuilders.RampClip(24000);
         voice.Play();
 
         time.Advance(TimeSpan.FromSeconds(0.49));
@@ -49,7 +49,7 @@ public class SilentAudioOutputTests
         var mixer = new AudioMixer(48000);
         using var output = new SilentAudioOutput(mixer, time);
         using var voice = mixer.CreateVoice();
-        voice.Clip = MediaBuilders.RampClip(48000);
+        voice.Clip = TestBuilders.RampClip(48000);
         voice.Play();
         time.Advance(TimeSpan.FromSeconds(0.25));
 

@@ -7,7 +7,7 @@ public class Texture2DTests
     [Fact]
     public void Decode_Png_GivesRgbaRowsFromTheTop()
     {
-        var texture = Texture2D.Decode("quad", File.ReadAllBytes(MediaBuilders.DataFile("Rendering/Data/quad.png")));
+        var texture = Texture2D.Decode("quad", File.ReadAllBytes(TestBuilders.DataFile("Rendering/Data/quad.png")));
 
         Assert.Equal((2, 2), (texture.Width, texture.Height));
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 128, 255, 255, 255, 0 }, texture.Pixels.ToArray());

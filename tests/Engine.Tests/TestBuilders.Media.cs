@@ -1,10 +1,12 @@
 using System.Buffers.Binary;
 using RagdollBlade.Engine.Audio;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
 
 namespace RagdollBlade.Engine.Tests;
 
-/// <summary>Small builders for the rendering, UI and audio tests.</summary>
-internal static class MediaBuilders
+// Builders for the rendering, UI and audio tests.
+internal static partial class TestBuilders
 {
     /// <summary>A mono clip whose sample i is i / frames, so a sample's value tells its position.</summary>
     public static AudioClip RampClip(int frames, int frequency = 48000)
@@ -56,6 +58,20 @@ internal static class MediaBuilders
         var output = new float[frames * AudioMixer.Channels];
         mixer.Mix(output);
         return output;
+    }
+
+    /// <summary>
+    /// Two triangles in two sub-meshes: one in the z = 0 plane facing −z and one in the y = 0 plane
+    /// facing +y (clockwise seen from outside). Shared: both use vertex 0 at the origin.
+    /// </summary>
+    public static Mesh TwoFacedMesh(bool shared)
+    {
+        Vector3[] wall = [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f)];
+        Vector3[] floor = [new(0f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f)];
+        var mesh = new Mesh { Vertices = shared ? [.. wall, floor[1]] : [.. wall, .. floor] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles(shared ? [0, 3, 2] : [3, 4, 5], 1);
+        return mesh;
     }
 
     public static string DataFile(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
