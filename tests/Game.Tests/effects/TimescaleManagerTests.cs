@@ -1,3 +1,5 @@
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Scenes;
 using static RagdollBlade.Game.Tests.TestBuilders;
 using HitStopInfo = TimescaleController.HitStopInfo;
 
@@ -218,5 +220,53 @@ public class TimescaleManagerTests
         Assert.True(manager.IsRunning);
         RunUntilHitStopEnds(runtime, manager);
         Assert.Equal(["unbound", "bound"], calls);
+    }
+
+    [Fact]
+    public void HitStop_RequestedFromAFixedStep_SlowsScaledTimeUntilItsActionRuns()
+    {
+        var manager = HitStopScene(out var runtime, out _);
+        var fighter = runtime.Scene.CreateObject("Fighter").AddComponent<HitOnFirstStep>();
+        fighter.Controller = fighter.GameObject.AddComponent<TimescaleController>();
+        fighter.Controller.ManualStart(manager);
+
+        new HeadlessHost(runtime, HitStopFrame).Run(30);
+
+        Assert.Equal(1, fighter.Completions);
+        var unscaled = fighter.CompletedAt.Unscaled - fighter.RequestedAt.Unscaled;
+        var scaled = fighter.CompletedAt.Scaled - fighter.RequestedAt.Scaled;
+        Assert.InRange(unscaled, 0.25f, 0.3f);
+        Assert.True(scaled < 0.75f * unscaled, $"scaled {scaled} s against unscaled {unscaled} s");
+        Assert.Equal(1f, runtime.Time.TimeScale);
+    }
+
+    /// <summary>A fighter that takes a blow in its first physics step.</summary>
+    private sealed class HitOnFirstStep : Component, IFixedUpdateCallback
+    {
+        private bool isHit;
+
+        public TimescaleController Controller { get; set; } = null!;
+
+        public int Completions { get; private set; }
+
+        public (float Scaled, float Unscaled) RequestedAt { get; private set; }
+
+        public (float Scaled, float Unscaled) CompletedAt { get; private set; }
+
+        public void FixedUpdate(float fixedDeltaTime)
+        {
+            if (isHit)
+            {
+                return;
+            }
+
+            isHit = true;
+            RequestedAt = (Runtime.Time.Time, Runtime.Time.UnscaledTime);
+            Controller.HitStop(new HitStopInfo(), () =>
+            {
+                Completions++;
+                CompletedAt = (Runtime.Time.Time, Runtime.Time.UnscaledTime);
+            });
+        }
     }
 }
