@@ -11,6 +11,7 @@ using RagdollBlade.Engine.Scenes;
 public sealed partial class VirtualCameraManager : Component
 {
     private readonly List<VirtualCamera> _cameras = [];
+    private readonly List<VirtualCamera> _found = [];
     private Camera? _mainCamera;
     private Setting _setting = new();
     private VirtualCamera? _previousCamera;
@@ -39,13 +40,13 @@ public sealed partial class VirtualCameraManager : Component
         _mainCamera = mainCamera;
         _setting = cameraSetting ?? new Setting();
         _cameras.Clear();
-        var found = new List<VirtualCamera>();
-        level.GameObject.GetComponentsInChildren(found);
-        foreach (var camera in found)
+        level.GameObject.GetComponentsInChildren(_found);
+        foreach (var camera in _found)
         {
             AddMember(camera);
         }
 
+        _found.Clear();
         SortMembers();
         _currentActiveCamera = _cameras.Count > 0 ? _cameras[0] : null;
         _previousCamera = _currentActiveCamera;

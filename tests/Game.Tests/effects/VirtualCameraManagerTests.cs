@@ -134,6 +134,22 @@ public class VirtualCameraManagerTests
     }
 
     [Fact]
+    public void DeactivatedAndDestroyedLevel_TakesItsMarkersOutOfTheManager()
+    {
+        var manager = CameraScene(out var main, out var level);
+        Marker(level, "Start", 0, StartPosition, StartRotation);
+        Marker(level, "Battle", 10, BattlePosition, BattleRotation);
+        manager.ManualStart(main, level, null);
+
+        level.GameObject.SetActive(false);
+        level.GameObject.Destroy();
+        main.Runtime.RunFrame(0.02f);
+
+        Assert.Empty(manager.Cameras);
+        Assert.Null(manager.GetActiveCamera());
+    }
+
+    [Fact]
     public void ManualStart_RegistersOnlyActiveMarkersOfTheLevel_AndRestartsCleanly()
     {
         var manager = CameraScene(out var main, out var level);
