@@ -20,17 +20,6 @@ internal sealed class ContactTracker
     private readonly List<(ulong, ulong)> _scratchPairs = [];
     private int _substep;
 
-    public ContactTracker()
-    {
-        BeginCollide = OnBeginCollide;
-        EndCollide = OnEndCollide;
-    }
-
-    /// <summary>Handlers to subscribe to every body's events; a pair raises both bodies' events, the first one counts.</summary>
-    public Action<Arbiter> BeginCollide { get; }
-
-    public Action<Arbiter> EndCollide { get; }
-
     /// <summary>Touches found by the last <see cref="CollectTouches"/>, in the order their contacts began.</summary>
     public List<TouchEvent> Touches { get; } = [];
 
@@ -138,12 +127,13 @@ internal sealed class ContactTracker
         _pool.Push(entry);
     }
 
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>Starts following a new arbiter; false when it is already followed (both bodies raise the event).</summary>
+    public bool Begin(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
         if (_entries.ContainsKey(key))
         {
-            return;
+            return false;
         }
 
         var entry = _pool.Count > 0 ? _pool.Pop() : new Entry();
@@ -153,9 +143,10 @@ internal sealed class ContactTracker
         entry.RelativeVelocity = JVector.Zero;
         _entries.Add(key, entry);
         _waiting.Add(entry);
+        return true;
     }
 
-    private void OnEndCollide(Arbiter arbiter) => Remove(arbiter.Handle.Data.Key);
+    public void End(Arbiter arbiter) => Remove(arbiter.Handle.Data.Key);
 
     private bool TryCollect(Entry entry)
     {

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Dynamics;
 using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.Engine.Physics;
@@ -40,6 +41,8 @@ public sealed partial class PhysicsWorld : IDisposable
         Jitter.PreSubStep += _ => Contacts.PreSubStep();
         Jitter.PostSubStep += _ => Contacts.PostSubStep();
         _rays = new RayQuery(Jitter, _shapeOwners);
+        BeginCollide = OnBeginCollide;
+        EndCollide = Contacts.End;
     }
 
     /// <summary>Gravity in m/s², applied to every dynamic body that uses it. Default (0, −9.81, 0).</summary>
@@ -69,6 +72,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal CollisionFilter Filter { get; }
 
+    /// <summary>Handlers every body subscribes to; Jitter2 raises them inside its step, on the stepping thread.</summary>
+    internal Action<Arbiter> BeginCollide { get; }
+
+    internal Action<Arbiter> EndCollide { get; }
+
     public void Dispose() => Jitter.Dispose();
 
     internal void RegisterShape(ulong shapeId, Collider collider) => _shapeOwners[shapeId] = collider;
@@ -81,4 +89,22 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     private int NextId() => ++_nextId;
+
+    /// <summary>A new pair of touching shapes: combine the two materials (before the pair's first solve) and follow it.</summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (!Contacts.Begin(arbiter))
+        {
+            return;
+        }
+
+        ref var data = ref arbiter.Handle.Data;
+        if (_shapeOwners.TryGetValue(data.Key.Key1, out var a) && _shapeOwners.TryGetValue(data.Key.Key2, out var b))
+        {
+            var ma = a.EffectiveMaterial;
+            var mb = b.EffectiveMaterial;
+            data.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
+            data.Restitution = Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+        }
+    }
 }
