@@ -136,3 +136,14 @@ internal sealed class TestRagdoll(GameObject root)
         return body;
     }
 }
+
+/// <summary>Records every collision its object receives.</summary>
+internal sealed class CollisionRecorder : Component, ICollisionHandler
+{
+    public List<RecordedCollision> Hits { get; } = [];
+
+    public void OnCollisionEnter(Collision collision) => Hits.Add(new RecordedCollision(
+        collision.ThisCollider, collision.Collider, collision.RelativeVelocity, collision.Impulse, collision.Contacts.ToArray()));
+}
+
+internal readonly record struct RecordedCollision(Collider Self, Collider Other, Vector3 RelativeVelocity, Vector3 Impulse, ContactPoint[] Contacts);

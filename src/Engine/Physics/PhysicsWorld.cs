@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.Engine.Physics;
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SubstepCount = 2,
             SolverIterations = (6, 4),
-            Gravity = Jitter2.LinearMath.JVector.Zero,
+            Gravity = JVector.Zero,
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
         };
@@ -105,6 +106,35 @@ public sealed partial class PhysicsWorld : IDisposable
             var mb = b.EffectiveMaterial;
             data.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
             data.Restitution = Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+            ApplyRestitution(arbiter, ref data);
+        }
+    }
+
+    /// <summary>
+    /// Jitter2 turns restitution into a bias when a contact point is created, before this event: redo it for
+    /// the points created with the bodies' own values (same rule: only impacts faster than 1 m/s bounce).
+    /// </summary>
+    private static void ApplyRestitution(Arbiter arbiter, ref ContactData data)
+    {
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        for (var i = 0; i < Collision.MaximumContacts; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0)
+            {
+                continue;
+            }
+
+            ref var c = ref ContactTracker.ContactAt(ref data, i);
+            if ((c.Flag & ContactData.Contact.Flags.NewContact) == 0)
+            {
+                continue;
+            }
+
+            var dv = b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2)
+                - (b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1));
+            var normalVelocity = JVector.Dot(dv, c.Normal);
+            c.Bias = normalVelocity < -1f ? -data.Restitution * normalVelocity : 0f;
         }
     }
 }
