@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Contacts = new ContactTracker();
         Filter = new CollisionFilter(_shapeOwners);
         Jitter.BroadPhaseFilter = Filter;
+        Jitter.PreSubStep += ApplySubstepForces;
         Jitter.PreSubStep += _ => Contacts.PreSubStep();
         Jitter.PostSubStep += _ => Contacts.PostSubStep();
         _rays = new RayQuery(Jitter, _shapeOwners);
@@ -90,6 +91,14 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     private int NextId() => ++_nextId;
+
+    private void ApplySubstepForces(TimeStep step)
+    {
+        foreach (var body in _bodies)
+        {
+            body.Owner?.BeforeSubstep(step.SubstepDt);
+        }
+    }
 
     /// <summary>A new pair of touching shapes: combine the two materials (before the pair's first solve) and follow it.</summary>
     private void OnBeginCollide(Arbiter arbiter)

@@ -17,8 +17,8 @@ public class CollisionTests
         var impactSpeed = 0f;
         for (var i = 0; i < 150; i++)
         {
-            // The closing speed of the step that makes contact: velocity before it plus that step's gravity.
-            var before = box.Velocity.Y - (9.81f * TestBuilders.PhysicsStep);
+            // The closing speed of the step that makes contact: velocity before it plus its first substep's gravity.
+            var before = box.Velocity.Y - (9.81f * TestBuilders.PhysicsStep / runtime.Physics.SubstepCount);
             runtime.Simulate();
             if (onBox.Hits.Count == 1 && impactSpeed == 0f)
             {

@@ -16,7 +16,8 @@ public class RigidbodyTests
         runtime.Simulate();
 
         Assert.Equal(-9.81f * Dt, ball.Velocity.Y, 5);
-        Assert.Equal(10f - (9.81f * Dt * Dt), ball.Transform.Position.Y, 5);
+        // Two substeps of semi-implicit Euler: the ball falls g·h² + 2g·h² with h = dt / 2.
+        Assert.Equal(10f - (0.75f * 9.81f * Dt * Dt), ball.Transform.Position.Y, 5);
     }
 
     [Theory]
