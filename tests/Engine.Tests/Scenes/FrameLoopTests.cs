@@ -1,5 +1,6 @@
 using System.Collections;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using static RagdollBlade.Engine.Tests.TestBuilders;
 
@@ -131,8 +132,56 @@ public class FrameLoopTests
 
         Assert.Equal(["a.Start", "b.Start", "a.Update", "b.Update"], calls.Entries);
         var entry = Assert.Single(logged);
-        Assert.Equal(Logging.LogType.Exception, entry.Type);
+        Assert.Equal(LogType.Exception, entry.Type);
         Assert.Contains("boom", entry.Message);
+    }
+
+    private sealed class FailingHooks : Component
+    {
+        protected override void OnAwake() => throw new InvalidOperationException("awake failed");
+
+        protected override void OnDestroy() => throw new InvalidOperationException("destroy failed");
+    }
+
+    [Fact]
+    public void FailingHooks_AreLoggedAndOperationsComplete()
+    {
+        var runtime = NewRuntime(out var logged);
+        var obj = new GameObject(runtime, "obj");
+
+        var component = obj.AddComponent<FailingHooks>();
+        obj.Destroy();
+        runtime.RunFrame(Frame);
+
+        Assert.True(component.IsDestroyed);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["awake failed", "destroy failed"], logged.Select(entry => entry.Message.Split(": ")[1]));
+    }
+
+    [Fact]
+    public async Task PostedWork_RunsAtStartOfNextFrame()
+    {
+        var runtime = NewRuntime();
+        var calls = new CallLog();
+        new GameObject(runtime, "obj").AddProbe(calls, "probe");
+
+        await Task.Run(() => runtime.MainThreadQueue.Post(() => calls.Add("posted")));
+        Assert.Empty(calls.Entries);
+        runtime.RunFrame(Frame);
+
+        Assert.Equal(["posted", "probe.Start", "probe.Update"], calls.Entries);
+    }
+
+    [Fact]
+    public void RunFrame_InsideAFrameIsRefused()
+    {
+        var runtime = NewRuntime(out var logged);
+        new GameObject(runtime, "obj").AddProbe(new CallLog(), "probe").OnUpdate = () => runtime.RunFrame(Frame);
+
+        runtime.RunFrame(Frame);
+
+        Assert.Equal(1, runtime.Time.FrameCount);
+        Assert.Contains("inside another frame", Assert.Single(logged).Message);
     }
 
     [Fact]
