@@ -191,6 +191,12 @@ internal sealed class PhysicsBody
         }
 
         SetPose(Transform.Position, Transform.Rotation);
+
+        // Joint impulses remembered from the old pose would kick the teleported body.
+        foreach (var constraint in Jitter.Constraints)
+        {
+            constraint.ResetWarmStart();
+        }
     }
 
     /// <summary>Writes the body's pose into the transform after a step.</summary>
