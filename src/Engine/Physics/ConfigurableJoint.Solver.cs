@@ -22,8 +22,6 @@ public sealed partial class ConfigurableJoint
 
     internal bool IsDriveDirty { get; private set; } = true;
 
-    internal bool IsBuilt => _constraints is not null;
-
     internal void MarkDriveDirty() => IsDriveDirty = true;
 
     /// <summary>Whether the built constraints hang on <paramref name="body"/>.</summary>

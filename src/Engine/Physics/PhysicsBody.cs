@@ -154,7 +154,17 @@ internal sealed class PhysicsBody
         var hadMotion = Owner is not null && !Owner.IsKinematic;
         var velocity = Jitter.Velocity;
         var angular = Jitter.AngularVelocity;
-        SetPose(bodyPosition, bodyRotation);
+
+        // Keep the physics pose unless game code has moved the transform (an interpolated pose is only drawn).
+        if (Transform.ChangeStamp != _stamp)
+        {
+            SetPose(bodyPosition, bodyRotation);
+        }
+        else
+        {
+            SetPose(Position, Rotation);
+        }
+
         if (hadMotion)
         {
             // The centre moved: keep the velocity of the material point now at the centre.
