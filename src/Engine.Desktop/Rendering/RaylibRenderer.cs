@@ -104,6 +104,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         hasTarget = true;
         SceneResolution = (width, height);
     }
