@@ -1,0 +1,104 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace RagdollBlade.App.CommandLine;
+
+/// <summary>
+/// The executable's flags. Parsing never throws: bad input becomes one line of text for standard
+/// error, and help is printed by the library's own help action.
+/// </summary>
+public sealed class AppCommandLine
+{
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run without a window (no display needed).",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit.",
+        CustomParser = ParseFrames,
+    };
+
+    private readonly Option<ulong?> _seed = new("--seed")
+    {
+        Description = "Seed of the engine's random source (same seed, same run).",
+    };
+
+    private readonly Option<ScreenSize> _screen = new("--screen")
+    {
+        Description = "Window or screen size in pixels, WxH (default 540x960).",
+        DefaultValueFactory = _ => ScreenSize.Default,
+        CustomParser = ParseScreen,
+    };
+
+    private readonly Option<string?> _dataDirectory = new("--data-dir")
+    {
+        Description = "Folder for save data and logs (default $XDG_DATA_HOME/ragdoll-blade).",
+    };
+
+    private readonly Option<bool> _report = new("--report")
+    {
+        Description = "At exit, print one line of JSON summarising the run.",
+    };
+
+    private readonly RootCommand _root;
+
+    public AppCommandLine()
+    {
+        _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
+        {
+            _headless, _frames, _seed, _screen, _dataDirectory, _report,
+        };
+    }
+
+    /// <summary>Parses the arguments into options, a help request, or an error line.</summary>
+    public AppCommandLineResult Parse(string[] args)
+    {
+        var parsed = _root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return AppCommandLineResult.Failed(parsed.Errors[0].Message);
+        }
+
+        if (parsed.Action is not null)
+        {
+            return AppCommandLineResult.Informational(parsed);
+        }
+
+        return AppCommandLineResult.Succeeded(new AppOptions
+        {
+            Headless = parsed.GetValue(_headless),
+            Frames = parsed.GetValue(_frames),
+            Seed = parsed.GetValue(_seed),
+            Screen = parsed.GetValue(_screen),
+            DataDirectory = parsed.GetValue(_dataDirectory),
+            Report = parsed.GetValue(_report),
+        });
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+        {
+            return frames;
+        }
+
+        result.AddError($"--frames expects a positive number of frames, not '{text}'.");
+        return null;
+    }
+
+    private static ScreenSize ParseScreen(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (ScreenSize.TryParse(text, out var size))
+        {
+            return size;
+        }
+
+        result.AddError($"--screen expects WxH in pixels, such as 540x960, not '{text}'.");
+        return ScreenSize.Default;
+    }
+}

@@ -1,0 +1,19 @@
+namespace RagdollBlade.App.CommandLine;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seed of the engine's random source; null draws a fresh one, so installs differ.</summary>
+    public ulong? Seed { get; init; }
+
+    public ScreenSize Screen { get; init; } = ScreenSize.Default;
+
+    public string? DataDirectory { get; init; }
+
+    public bool Report { get; init; }
+}
