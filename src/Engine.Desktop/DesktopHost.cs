@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using RagdollBlade.Engine.Audio;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Desktop.Audio;
 using RagdollBlade.Engine.Desktop.Input;
 using RagdollBlade.Engine.Desktop.Rendering;
@@ -36,7 +37,7 @@ public static class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        runtime.Rendering.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReportDisplay(runtime);
         var renderer = new RaylibRenderer(runtime);
         runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer));
         runtime.FrameInput = new DesktopInput(runtime);
@@ -57,6 +58,15 @@ public static class DesktopHost
         return 0;
     }
 
+    /// <summary>The window is the device's display: its size, the monitor's refresh rate (60 when unknown, as under Xvfb) and dots per inch.</summary>
+    private static void ReportDisplay(Runtime runtime)
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        float dpi = DeviceInfo.DefaultDpi * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var display = new DisplayMode(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), (uint)(refresh > 0 ? refresh : 60), 1);
+        runtime.Device.ReportDisplay(display, dpi);
+    }
+
     private static void RunLoop(Runtime runtime, DesktopHostOptions options, RaylibRenderer renderer)
     {
         int pacedRate = 0;
@@ -75,9 +85,9 @@ public static class DesktopHost
                 pacedRate = rate;
             }
 
-            if (Raylib.IsWindowResized() || frame == 0)
+            if (Raylib.IsWindowResized())
             {
-                runtime.Rendering.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                ReportDisplay(runtime);
             }
 
             bool last = options.Frames is { } n && frame == n - 1;
