@@ -1,0 +1,10 @@
+namespace RagdollBlade.Engine.Logging;
+
+/// <summary>Severity of a log entry.</summary>
+public enum LogType
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace RagdollBlade.Engine.Storage;
+
+public sealed partial class KeyValueStore
+{
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private (SqliteConnection Connection, Dictionary<string, string> Values) OpenOrReplace()
+    {
+        try
+        {
+            return Open();
+        }
+        catch (SqliteException failure) when (IsUnreadable(failure))
+        {
+            var movedTo = MoveAside();
+            log.Error($"The key-value store {FilePath} could not be read ({failure.Message}); it was moved to {movedTo} and an empty store starts.");
+            return Open();
+        }
+    }
+
+    private (SqliteConnection, Dictionary<string, string>) Open()
+    {
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, Dispose really closes the file.
+            Pooling = false,
+        };
+        var opened = new SqliteConnection(settings.ToString());
+        try
+        {
+            opened.Open();
+            Execute(opened, "PRAGMA journal_mode = WAL");
+            Execute(opened, "PRAGMA synchronous = FULL");
+            CheckIntegrity(opened);
+            Execute(opened, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL)");
+            return (opened, ReadAll(opened));
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    private static void Execute(SqliteConnection opened, string sql)
+    {
+        using var command = opened.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static void CheckIntegrity(SqliteConnection opened)
+    {
+        using var command = opened.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        var verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok")
+        {
+            throw new SqliteException($"integrity check failed: {verdict}", SqliteCorrupt);
+        }
+    }
+
+    private static Dictionary<string, string> ReadAll(SqliteConnection opened)
+    {
+        using var command = opened.CreateCommand();
+        command.CommandText = "SELECT key, value FROM entries";
+        using var reader = command.ExecuteReader();
+        var all = new Dictionary<string, string>();
+        while (reader.Read())
+        {
+            all[reader.GetString(0)] = reader.GetString(1);
+        }
+
+        return all;
+    }
+
+    // Damaged content or a foreign schema; a locked or forbidden file is not replaced.
+    private static bool IsUnreadable(SqliteException failure) =>
+        (failure.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteError;
+
+    // The damaged file and its journal files keep their names relative to each other, so the set
+    // can still be opened and examined.
+    private string MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.unreadable-{stamp}";
+        for (var attempt = 1; File.Exists(target); attempt++)
+        {
+            target = $"{FilePath}.unreadable-{stamp}-{attempt}";
+        }
+
+        foreach (var suffix in new[] { "-wal", "-shm", string.Empty })
+        {
+            if (File.Exists(FilePath + suffix))
+            {
+                File.Move(FilePath + suffix, target + suffix);
+            }
+        }
+
+        return target;
+    }
+}
