@@ -100,6 +100,11 @@ public sealed partial class Transform : Component
             return;
         }
 
+        if (parent.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot create '{Name}' under the destroyed object '{parent.Name}'.");
+        }
+
         Parent = parent;
         parent.children.Add(this);
         GameObject.RefreshActiveInHierarchy(parent.GameObject.ActiveInHierarchy);

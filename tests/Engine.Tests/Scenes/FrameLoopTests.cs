@@ -135,6 +135,42 @@ public class FrameLoopTests
         Assert.Contains("boom", entry.Message);
     }
 
+    private sealed class FailingHooks : Component
+    {
+        protected override void OnAwake() => throw new InvalidOperationException("awake failed");
+
+        protected override void OnDestroy() => throw new InvalidOperationException("destroy failed");
+    }
+
+    [Fact]
+    public void FailingHooks_AreLoggedAndOperationsComplete()
+    {
+        var runtime = NewRuntime(out var logged);
+        var obj = new GameObject(runtime, "obj");
+
+        var component = obj.AddComponent<FailingHooks>();
+        obj.Destroy();
+        runtime.RunFrame(Frame);
+
+        Assert.True(component.IsDestroyed);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["awake failed", "destroy failed"], logged.Select(entry => entry.Message.Split(": ")[1]));
+    }
+
+    [Fact]
+    public async Task PostedWork_RunsAtStartOfNextFrame()
+    {
+        var runtime = NewRuntime();
+        var calls = new CallLog();
+        new GameObject(runtime, "obj").AddProbe(calls, "probe");
+
+        await Task.Run(() => runtime.MainThreadQueue.Post(() => calls.Add("posted")));
+        Assert.Empty(calls.Entries);
+        runtime.RunFrame(Frame);
+
+        Assert.Equal(["posted", "probe.Start", "probe.Update"], calls.Entries);
+    }
+
     [Fact]
     public void Templates_GetNoHooksOrCallbacks()
     {
