@@ -61,6 +61,8 @@ public sealed partial class Runtime
 
     internal RoutineScheduler Routines { get; }
 
+    private bool IsInFrame { get; set; }
+
     /// <summary>Asks the host to stop after the current frame.</summary>
     public void Quit() => IsQuitRequested = true;
 
@@ -70,7 +72,26 @@ public sealed partial class Runtime
     /// the frame.
     /// </summary>
     /// <param name="unscaledDeltaTime">Real (or simulated) seconds since the previous frame.</param>
+    /// <exception cref="InvalidOperationException">Called from inside a frame.</exception>
     public void RunFrame(float unscaledDeltaTime)
+    {
+        if (IsInFrame)
+        {
+            throw new InvalidOperationException("A frame cannot be run from inside another frame.");
+        }
+
+        IsInFrame = true;
+        try
+        {
+            RunStages(unscaledDeltaTime);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunStages(float unscaledDeltaTime)
     {
         Time.BeginFrame(unscaledDeltaTime);
         MainThreadQueue.Drain();

@@ -69,7 +69,7 @@ public class HeadlessFrameBenchmark
             }
         }
 
-        public void Update(float deltaTime) => leaf.LocalPosition += new Vector3(deltaTime, 0f, 0f);
+        public void Update(float deltaTime) => leaf.Position += new Vector3(deltaTime, 0f, 0f);
 
         public void FixedUpdate(float fixedDeltaTime) => Transform.LocalRotation *= Quaternion.Euler(0f, fixedDeltaTime, 0f);
 

@@ -115,8 +115,13 @@ public sealed class Log : IDisposable
         }
     }
 
-    // Skips this class's own frames so the trace starts at the caller.
-    private static string CallerStackTrace() => new StackTrace(2, fNeedFileInfo: true).ToString();
+    // Drops this class's own frames (however the JIT inlined them) so the trace starts at the caller.
+    private static string CallerStackTrace()
+    {
+        var frames = new StackTrace(fNeedFileInfo: true).GetFrames();
+        var callerFrames = frames.SkipWhile(frame => frame.GetMethod()?.DeclaringType == typeof(Log));
+        return new StackTrace(callerFrames).ToString();
+    }
 
     private static string ExceptionStackTrace(Exception exception)
     {

@@ -42,7 +42,7 @@ public sealed class WebRequests : IDisposable
         Uri url,
         string jsonBody,
         IReadOnlyDictionary<string, string> headers,
-        Action<WebResponse> onCompleted,
+        Action<WebRequestResult> onCompleted,
         CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(url);
@@ -51,7 +51,7 @@ public sealed class WebRequests : IDisposable
         ArgumentNullException.ThrowIfNull(onCompleted);
         var response = IsAllowed(url)
             ? await SendAsync(url, jsonBody, headers, cancellationToken).ConfigureAwait(false)
-            : new WebResponse(0, string.Empty, $"Refused {url.Scheme} address: only https is allowed (http to loopback only).");
+            : new WebRequestResult(0, string.Empty, $"Refused {url.Scheme} address: only https is allowed (http to loopback only).");
         if (response.Error is not null)
         {
             // Only the host: a query string may carry a token.
@@ -70,7 +70,7 @@ public sealed class WebRequests : IDisposable
     private static bool IsLoopback(Uri url) =>
         url.IsLoopback || IPAddress.TryParse(url.DnsSafeHost, out var address) && IPAddress.IsLoopback(address);
 
-    private async Task<WebResponse> SendAsync(Uri url, string jsonBody, IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken)
+    private async Task<WebRequestResult> SendAsync(Uri url, string jsonBody, IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, url)
         {
@@ -91,19 +91,19 @@ public sealed class WebRequests : IDisposable
             var body = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-            return new WebResponse(status, body, error);
+            return new WebRequestResult(status, body, error);
         }
         catch (HttpRequestException failure)
         {
-            return new WebResponse(0, string.Empty, failure.Message);
+            return new WebRequestResult(0, string.Empty, failure.Message);
         }
         catch (TaskCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
-            return new WebResponse(0, string.Empty, $"No response within {Timeout.TotalSeconds} s.");
+            return new WebRequestResult(0, string.Empty, $"No response within {Timeout.TotalSeconds} s.");
         }
         catch (OperationCanceledException)
         {
-            return new WebResponse(0, string.Empty, "Cancelled.");
+            return new WebRequestResult(0, string.Empty, "Cancelled.");
         }
     }
 }

@@ -200,7 +200,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    /// <summary>Carries out destruction: disable, destroy hook, stop routines, mark destroyed.</summary>
+    /// <summary>Carries out destruction: disable hook, destroy hook, then stop routines (including any the hooks started).</summary>
     internal void DestroyNow(bool runHooks)
     {
         if (runHooks && IsActiveAndEnabled)
@@ -208,12 +208,12 @@ public abstract class Component : EngineObject
             InvokeDisable();
         }
 
-        StopAllRoutines();
         if (runHooks)
         {
             InvokeDestroy();
         }
 
+        StopAllRoutines();
         IsDestroyed = true;
     }
 }

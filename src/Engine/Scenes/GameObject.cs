@@ -174,16 +174,18 @@ public sealed partial class GameObject : EngineObject
         {
             for (var i = 0; i < count; i++)
             {
-                var component = components[i];
-                var wasLive = component.IsActiveAndEnabled;
-                component.StopAllRoutines();
-                if (wasLive)
+                if (components[i].IsActiveAndEnabled)
                 {
-                    component.InvokeDisable();
+                    components[i].InvokeDisable();
                 }
             }
 
+            // After the disable hooks, so routines they start stop too.
             ActiveInHierarchy = false;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].StopAllRoutines();
+            }
         }
         else
         {

@@ -121,6 +121,11 @@ public sealed partial class Transform
     /// <exception cref="InvalidOperationException">The parent is this transform or its descendant, destroyed, or across a template boundary.</exception>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        if (ReferenceEquals(parent, Parent))
+        {
+            return;
+        }
+
         if (!worldPositionStays)
         {
             Reattach(parent);

@@ -156,6 +156,39 @@ public class RoutineTests
         Assert.Equal(["r@0", "other@0", "r@1", "other@1", "other@2"], WithoutUpdates(stopped));
     }
 
+    private sealed class StartsOnTeardown : Component
+    {
+        public List<Routine> Started { get; } = [];
+
+        protected override void OnDisable() => Started.Add(StartRoutine(CoForever()));
+
+        protected override void OnDestroy() => Started.Add(StartRoutine(CoForever()));
+
+        private static IEnumerator CoForever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void RoutinesStartedByTeardownHooks_StopToo()
+    {
+        var runtime = NewRuntime();
+        var deactivated = new GameObject(runtime, "deactivated").AddComponent<StartsOnTeardown>();
+        var destroyed = new GameObject(runtime, "destroyed").AddComponent<StartsOnTeardown>();
+
+        deactivated.GameObject.SetActive(false);
+        destroyed.GameObject.Destroy();
+        runtime.RunFrame(Frame);
+
+        Assert.Single(deactivated.Started);
+        Assert.Equal(2, destroyed.Started.Count);
+        Assert.All(deactivated.Started.Concat(destroyed.Started), routine => Assert.False(routine.IsRunning));
+    }
+
     [Fact]
     public void StartRoutine_OnInactiveObjectThrows()
     {

@@ -172,6 +172,18 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void RunFrame_InsideAFrameIsRefused()
+    {
+        var runtime = NewRuntime(out var logged);
+        new GameObject(runtime, "obj").AddProbe(new CallLog(), "probe").OnUpdate = () => runtime.RunFrame(Frame);
+
+        runtime.RunFrame(Frame);
+
+        Assert.Equal(1, runtime.Time.FrameCount);
+        Assert.Contains("inside another frame", Assert.Single(logged).Message);
+    }
+
+    [Fact]
     public void Templates_GetNoHooksOrCallbacks()
     {
         var runtime = NewRuntime();

@@ -4,7 +4,7 @@ namespace RagdollBlade.Engine.Net;
 /// <param name="StatusCode">HTTP status, or 0 when no response arrived.</param>
 /// <param name="Body">Response body text; empty when none.</param>
 /// <param name="Error">Why the request failed (no response, refused address, non-success status), or null on success.</param>
-public sealed record WebResponse(int StatusCode, string Body, string? Error)
+public sealed record WebRequestResult(int StatusCode, string Body, string? Error)
 {
     /// <summary>True when a 2xx response arrived.</summary>
     public bool IsSuccess => Error is null;

@@ -1,0 +1,68 @@
+using RagdollBlade.Engine.Logging;
+
+namespace RagdollBlade.Engine.Tests.Logging;
+
+public sealed class RotatingFileSinkTests
+{
+    [Theory]
+    [InlineData(300, 2)]
+    [InlineData(1000, 0)]
+    [InlineData(100_000, 3)]
+    public void RotatingFileSink_RotatesBySizeKeepingTheNewestEntries(int maxBytes, int keptFiles)
+    {
+        using var scratch = new ScratchDirectory();
+        using (var sink = new RotatingFileSink(scratch.Path, "game", maxBytes, keptFiles))
+        {
+            for (var index = 0; index < 100; index++)
+            {
+                sink.Write(Entry($"entry {index:D3}"));
+            }
+        }
+
+        var files = Enumerable.Range(0, keptFiles + 1)
+            .Select(index => scratch.PathOf(index == 0 ? "game.log" : $"game.{index}.log"))
+            .Where(File.Exists)
+            .Reverse()
+            .ToList();
+        Assert.Equal(files.Count, Directory.GetFiles(scratch.Path).Length);
+        Assert.All(files, file => Assert.InRange(new FileInfo(file).Length, 1, maxBytes));
+        var numbers = files
+            .SelectMany(File.ReadAllLines)
+            .Select(line => int.Parse(line[^3..]))
+            .ToList();
+        Assert.Equal(99, numbers[^1]);
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Count), numbers);
+    }
+
+    [Fact]
+    public void RotatingFileSink_AppendsToTheFileOfAnEarlierRun()
+    {
+        using var scratch = new ScratchDirectory();
+        foreach (var message in new[] { "first run", "second run" })
+        {
+            using var sink = new RotatingFileSink(scratch.Path, "game");
+            sink.Write(Entry(message));
+        }
+
+        var lines = File.ReadAllLines(scratch.PathOf("game.log"));
+        Assert.EndsWith("first run", lines[0]);
+        Assert.EndsWith("second run", lines[1]);
+    }
+
+    [Fact]
+    public void Log_WritesToEverySink()
+    {
+        using var scratch = new ScratchDirectory();
+        var output = new StringWriter();
+        var file = new RotatingFileSink(scratch.Path, "game");
+        using (var log = new Log(new TextWriterSink(output), file))
+        {
+            log.Warning("both");
+        }
+
+        Assert.Contains("[Warning] both", output.ToString());
+        Assert.Contains("[Warning] both", File.ReadAllText(file.CurrentPath));
+    }
+
+    private static LogEntry Entry(string message) => new(LogType.Info, message, "", DateTime.UnixEpoch);
+}
