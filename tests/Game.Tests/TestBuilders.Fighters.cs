@@ -1,4 +1,8 @@
+using MeshCreator;
+using RagdollBlade.Engine;
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Game.Tests;
 
@@ -32,5 +36,16 @@ internal static partial class TestBuilders
         pid.SetParams(p, i, d);
         pid.Init();
         return pid;
+    }
+
+    /// <summary>A headless engine whose log records into <paramref name="entries"/>.</summary>
+    public static Runtime FighterRuntime(out List<LogEntry> entries) => new(seed: 1, log: RecordingLog(out entries));
+
+    /// <summary>A cylinder generator on a fresh object, configured but not started.</summary>
+    public static CylinderCreator Cylinder(Runtime runtime, Action<CylinderCreator>? configure = null)
+    {
+        var creator = new GameObject(runtime, "Cylinder").AddComponent<CylinderCreator>();
+        configure?.Invoke(creator);
+        return creator;
     }
 }
