@@ -116,7 +116,10 @@ public sealed partial class ConfigurableJoint : Component
         set => SetStructural(ref _angularZMotion, value);
     }
 
-    /// <summary>Lower twist limit in degrees (rotation of this body relative to the connected one about x).</summary>
+    /// <summary>
+    /// Lower twist limit in degrees: rotation of this body relative to the connected one about x, measured as twice
+    /// the arc sine of the axis part of the relative rotation (the plain twist angle while there is no swing).
+    /// </summary>
     public SoftJointLimit LowAngularXLimit
     {
         get => _lowAngularXLimit;

@@ -29,8 +29,8 @@ internal sealed class PhysicsBody
         Jitter.AffectedByGravity = false;
         Jitter.Damping = (0f, 0f);
         Jitter.Tag = this;
-        Jitter.BeginCollide += world.Contacts.BeginCollide;
-        Jitter.EndCollide += world.Contacts.EndCollide;
+        Jitter.BeginCollide += world.BeginCollide;
+        Jitter.EndCollide += world.EndCollide;
         if (owner is null)
         {
             Jitter.MotionType = MotionType.Static;

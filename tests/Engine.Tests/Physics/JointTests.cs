@@ -1,0 +1,209 @@
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+
+namespace RagdollBlade.Engine.Tests.Physics;
+
+public class JointTests
+{
+    private const float Dt = TestBuilders.PhysicsStep;
+
+    [Fact]
+    public void Ragdoll_DroppedAndLeftForAMinute_StaysWholeAndWithinItsLimits()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        runtime.Ground();
+        var ragdoll = runtime.Ragdoll(new Vector3(0f, 0.3f, 0f));
+        var initial = ragdoll.Joints.Select(RelativeRotation).ToArray();
+        float maxGap = 0f, maxSwingExcess = 0f, maxTwistExcess = 0f;
+
+        for (var step = 0; step < 60 * 50; step++)
+        {
+            runtime.Simulate();
+            foreach (var part in ragdoll.Parts)
+            {
+                var p = part.Transform.Position;
+                Assert.False(float.IsNaN(p.X + p.Y + p.Z) || float.IsInfinity(p.X + p.Y + p.Z), $"step {step}: {part.Name} at {p}");
+            }
+
+            if (step < 50 * 50)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < ragdoll.Joints.Count; i++)
+            {
+                var joint = ragdoll.Joints[i];
+                var gap = Vector3.Distance(joint.Transform.TransformPoint(joint.Anchor),
+                    joint.ConnectedBody!.Transform.TransformPoint(joint.ConnectedAnchor));
+                maxGap = MathF.Max(maxGap, gap);
+                var (swing, twist) = SwingTwist(joint, initial[i]);
+                var range = ragdoll.Ranges[i];
+                maxSwingExcess = MathF.Max(maxSwingExcess, swing - range.Swing);
+                maxTwistExcess = MathF.Max(maxTwistExcess, MathF.Max(range.LowTwist - twist, twist - range.HighTwist));
+            }
+        }
+
+        Assert.True(maxGap < 0.005f, $"joint gap {maxGap * 1000f:F2} mm");
+        Assert.True(maxSwingExcess < 3f, $"swing beyond limit by {maxSwingExcess:F2}°");
+        Assert.True(maxTwistExcess < 3f, $"twist beyond limit by {maxTwistExcess:F2}°");
+        Assert.All(ragdoll.Parts, p => Assert.True(p.Velocity.Magnitude < 0.05f, $"{p.Name} still moving at {p.Velocity}"));
+    }
+
+    [Fact]
+    public void BreakForceZero_ReleasesTheBodyAtTheNextStep()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        var broken = new List<ConfigurableJoint>();
+        joint.Broken += broken.Add;
+        runtime.Simulate(20);
+        Assert.True(MathF.Abs(body.Velocity.Y) < 0.01f);
+
+        joint.BreakForce = 0f;
+        runtime.Simulate();
+
+        Assert.True(joint.IsBroken);
+        Assert.Same(joint, Assert.Single(broken));
+        Assert.Equal(-9.81f * Dt, body.Velocity.Y, 2);
+        runtime.RunFrames(1);
+        Assert.Null(body.GameObject.GetComponent<ConfigurableJoint>());
+    }
+
+    [Theory]
+    [InlineData(3f, 50f, false)]
+    [InlineData(6f, 50f, true)]
+    [InlineData(6f, 70f, false)]
+    public void BreakForce_BreaksWhenTheLoadExceedsIt(float mass, float breakForce, bool breaks)
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass);
+        joint.BreakForce = breakForce;
+
+        runtime.Simulate(50);
+
+        Assert.Equal(breaks, joint.IsBroken);
+        Assert.Equal(breaks, body.Transform.Position.Y < 4.5f);
+    }
+
+    [Fact]
+    public void SlerpDrive_TurnsTheBodyToInverseTargetTimesItsCreationRotation()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f, rotation: Quaternion.Euler(0f, 30f, 0f));
+        body.UseGravity = false;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Free;
+        joint.SlerpDrive = new JointDrive(50f, 10f, 1000f);
+        runtime.Simulate();
+
+        var target = Quaternion.AngleAxis(60f, new Vector3(1f, 0f, 1f).Normalized);
+        joint.TargetRotation = target;
+        runtime.Simulate(300);
+
+        var expected = Quaternion.Inverse(target) * Quaternion.Euler(0f, 30f, 0f);
+        Assert.True(Quaternion.Angle(body.Rotation, expected) < 1f, $"{Quaternion.Angle(body.Rotation, expected):F2}° off");
+    }
+
+    [Fact]
+    public void SlerpDrive_WithoutSpringOrDamper_LeavesTheBodyFree()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        body.UseGravity = false;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Free;
+        joint.TargetRotation = Quaternion.AngleAxis(90f, Vector3.Up);
+        body.AngularDrag = 0f;
+        body.AngularVelocity = new Vector3(0f, 1f, 0f);
+
+        runtime.Simulate(50);
+
+        Assert.Equal(1f, body.AngularVelocity.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void TwistLimit_HoldsAgainstATorque(float direction)
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        body.UseGravity = false;
+        joint.Axis = Vector3.Up;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+        joint.LowAngularXLimit = new SoftJointLimit(-20f);
+        joint.HighAngularXLimit = new SoftJointLimit(40f);
+        joint.AngularYLimit = joint.AngularZLimit = new SoftJointLimit(30f);
+        runtime.Simulate();
+
+        for (var i = 0; i < 100; i++)
+        {
+            body.AddTorque(new Vector3(0f, direction * 0.5f, 0f));
+            runtime.Simulate();
+        }
+
+        body.Rotation.ToAngleAxis(out var angle, out var axis);
+        var twist = angle * Vector3.Dot(axis, Vector3.Up);
+        var limit = direction > 0f ? 40f : -20f;
+        Assert.InRange(twist, limit - 3f, limit + 3f);
+    }
+
+    [Fact]
+    public void ConnectedAnchor_IsConfiguredFromTheAnchorWhenBuilt()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var parent = runtime.Box(Vector3.Zero, Vector3.One, name: "Parent");
+        parent.Transform.Rotation = Quaternion.AngleAxis(90f, Vector3.Up);
+        var child = runtime.Box(new Vector3(0f, -1f, 0f), Vector3.One, name: "Child");
+        var joint = child.GameObject.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = parent;
+        joint.Anchor = new Vector3(0f, 0.5f, 0f);
+
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), joint.ConnectedAnchor);
+        runtime.Simulate();
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), joint.ConnectedAnchor);
+    }
+
+    [Fact]
+    public void ConnectedBodies_DoNotCollideWithEachOther()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var parent = runtime.Box(Vector3.Zero, Vector3.One, name: "Parent");
+        parent.IsKinematic = true;
+        var child = runtime.Box(new Vector3(0f, -0.8f, 0f), Vector3.One, name: "Child");
+        var recorder = child.GameObject.AddComponent<CollisionRecorder>();
+        var joint = child.GameObject.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = parent;
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+
+        runtime.Simulate(50);
+
+        Assert.Empty(recorder.Hits);
+        Assert.Equal(-0.8f, child.Transform.Position.Y, 2);
+    }
+
+    private static (Rigidbody Body, ConfigurableJoint Joint) Hanging(Runtime runtime, float mass, Quaternion? rotation = null)
+    {
+        var body = runtime.Box(new Vector3(0f, 5f, 0f), new Vector3(0.2f, 0.2f, 0.2f), mass);
+        body.Transform.Rotation = rotation ?? Quaternion.Identity;
+        var joint = body.GameObject.AddComponent<ConfigurableJoint>();
+        joint.Anchor = new Vector3(0f, 0.1f, 0f);
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        return (body, joint);
+    }
+
+    private static Quaternion RelativeRotation(ConfigurableJoint joint) =>
+        Quaternion.Inverse(joint.ConnectedBody!.Transform.Rotation) * joint.Transform.Rotation;
+
+    /// <summary>
+    /// Swing and signed twist, in degrees, of the joint's body about its x axis since <paramref name="initial"/>. The
+    /// twist is measured as the joint limits it: twice the arc sine of the axis part of the relative rotation.
+    /// </summary>
+    private static (float Swing, float Twist) SwingTwist(ConfigurableJoint joint, Quaternion initial)
+    {
+        var delta = RelativeRotation(joint) * Quaternion.Inverse(initial);
+        var axis = initial * joint.Axis.Normalized;
+        var sign = delta.W < 0f ? -1f : 1f;
+        var twist = 2f * MathF.Asin(Math.Clamp(sign * Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), axis), -1f, 1f));
+        var swing = Vector3.Angle(axis, delta * axis);
+        return (swing, twist * MathHelper.Rad2Deg);
+    }
+}
