@@ -1,5 +1,7 @@
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
 using Tamber.HyperCasual;
 using static RagdollBlade.Game.Tests.TestBuilders;
 
@@ -218,5 +220,39 @@ public sealed class MainTests : IDisposable
         level.Fail();
         run.Frames(1);
         Assert.Equal(["step", "update"], level.Calls);
+    }
+
+    [Fact]
+    public void PressAnywhere_ReachesTheLevelAsTheMainPointerInTheNextStep()
+    {
+        WriteLevels(assets, 1, levelType: nameof(ScriptedLevel));
+        using var run = Driver(assets, data).Frames(2);
+        var level = (ScriptedLevel)run.Main.CurrentLevel!;
+
+        run.Runtime.UI.EventSystem.Process([Press(270f, 480f, id: 5)]);
+        run.Frames(2);
+
+        Assert.True(run.Input.MainPointer.Down);
+        Assert.Equal((true, new Vector2(0.5f, 480f / 540f)), level.LastPointer);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PhysicsWorld_MovesOnlyWhileALevelIsActive(bool hasLevel)
+    {
+        if (hasLevel)
+        {
+            WriteLevels(assets, 1);
+        }
+
+        using var run = Driver(assets, data);
+        var ball = run.Runtime.Scene.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 10f, 0f);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        run.Frames(30);
+
+        Assert.Equal(hasLevel, ball.Transform.Position.Y < 9.5f);
     }
 }

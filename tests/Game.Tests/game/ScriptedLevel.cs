@@ -15,7 +15,14 @@ public sealed class ScriptedLevel : Level
 
     public override void ManualUpdate(float deltaTime) => Calls.Add("update");
 
-    public override void ManualFixedUpdate(bool pointerDown, Vector2 pointer, float deltaTime) => Calls.Add("step");
+    /// <summary>The pointer of the last physics step: pressed, and its normalised position.</summary>
+    public (bool Down, Vector2 Position) LastPointer { get; private set; }
+
+    public override void ManualFixedUpdate(bool pointerDown, Vector2 pointer, float deltaTime)
+    {
+        Calls.Add("step");
+        LastPointer = (pointerDown, pointer);
+    }
 
     public void Fail() => End = true;
 }
