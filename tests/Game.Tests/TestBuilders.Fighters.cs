@@ -48,4 +48,14 @@ internal static partial class TestBuilders
         configure?.Invoke(creator);
         return creator;
     }
+
+    /// <summary>A settings record read from designer JSON the way assets are loaded (keys are the serialized labels).</summary>
+    public static T Record<T>(string json)
+        where T : class
+    {
+        using var scratch = new ScratchDirectory();
+        File.WriteAllText(scratch.PathOf("Record.json"), json);
+        return new Runtime(assetsRoot: scratch.Path).Resources.Load<T>("Record")
+            ?? throw new InvalidOperationException($"{typeof(T).Name} did not load from {json}");
+    }
 }
