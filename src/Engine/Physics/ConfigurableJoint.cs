@@ -189,6 +189,7 @@ public sealed partial class ConfigurableJoint : Component
 
     protected override void OnAwake()
     {
+        ForgetBuild();
         if (GameObject.GetComponent<Rigidbody>() is null)
         {
             GameObject.AddComponent<Rigidbody>();

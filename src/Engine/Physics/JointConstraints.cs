@@ -77,14 +77,6 @@ internal sealed class JointConstraints
         servo.TargetRelativeOrientation = goal;
     }
 
-    public void ResetWarmStart()
-    {
-        foreach (var constraint in _all)
-        {
-            constraint.ResetWarmStart();
-        }
-    }
-
     /// <summary>Removes every constraint from the world; safe to call when a body removal already took them.</summary>
     public void Remove()
     {

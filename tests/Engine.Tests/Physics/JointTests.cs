@@ -104,6 +104,30 @@ public class JointTests
     }
 
     [Fact]
+    public void SlerpDrive_WithAConnectedBody_TargetsTheRotationRelativeToIt()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var parent = runtime.Box(new Vector3(0f, 6f, 0f), new Vector3(0.2f, 0.2f, 0.2f), name: "Parent");
+        parent.IsKinematic = true;
+        parent.Transform.Rotation = Quaternion.AngleAxis(40f, Vector3.Forward);
+        var (body, joint) = Hanging(runtime, mass: 1f, rotation: Quaternion.Euler(10f, 0f, 0f));
+        body.UseGravity = false;
+        joint.ConnectedBody = parent;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Free;
+        joint.SlerpDrive = new JointDrive(50f, 10f, float.PositiveInfinity);
+        runtime.Simulate();
+        var initialRelative = Quaternion.Inverse(parent.Rotation) * body.Rotation;
+
+        var target = Quaternion.AngleAxis(-50f, Vector3.Up);
+        joint.TargetRotation = target;
+        parent.MoveRotation(Quaternion.AngleAxis(70f, Vector3.Forward));
+        runtime.Simulate(300);
+
+        var expected = parent.Rotation * Quaternion.Inverse(target) * initialRelative;
+        Assert.True(Quaternion.Angle(body.Rotation, expected) < 1f, $"{Quaternion.Angle(body.Rotation, expected):F2}° off");
+    }
+
+    [Fact]
     public void SlerpDrive_WithoutSpringOrDamper_LeavesTheBodyFree()
     {
         var runtime = TestBuilders.NewRuntime();
