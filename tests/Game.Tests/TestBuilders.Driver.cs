@@ -98,21 +98,19 @@ internal static partial class TestBuilders
         /// <summary>Template name of the level being played, or null.</summary>
         public string? LevelName => Main.CurrentLevel?.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
 
-        /// <summary>The counter as stored in the system record's game record; null when the game saved none.</summary>
-        public int? StoredLevelIndex
+        /// <summary>The game record's JSON text inside the stored system record; null when nothing is stored.</summary>
+        public string? StoredUserData
         {
             get
             {
                 var text = Runtime.Store.GetString(SystemService.playerPrefsSaveDataKey);
-                if (text.Length == 0)
-                {
-                    return null;
-                }
-
-                var userData = JsonRecord.Deserialize<SystemService.SaveData>(text).userData;
-                return string.IsNullOrEmpty(userData) ? null : JsonRecord.Deserialize<Main.SaveData>(userData).levelIndex;
+                return text.Length == 0 ? null : JsonRecord.Deserialize<SystemService.SaveData>(text).userData;
             }
         }
+
+        /// <summary>The counter as stored in the system record's game record; null when the game saved none.</summary>
+        public int? StoredLevelIndex =>
+            string.IsNullOrEmpty(StoredUserData) ? null : JsonRecord.Deserialize<Main.SaveData>(StoredUserData).levelIndex;
 
         public DriverRun Frames(int count)
         {
