@@ -32,7 +32,6 @@ public sealed class GameSession : IDisposable
             dataDirectory: dataDirectory,
             deviceOverrides: new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height });
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
-        Runtime.Rendering.SetScreenSize(options.Screen.Width, options.Screen.Height);
         Statistics = new RunStatistics();
         Main = LoadStartScene();
     }
