@@ -19,11 +19,11 @@ internal static partial class TestBuilders
     /// <summary>Adds a child object named <paramref name="name"/> under <paramref name="parent"/>.</summary>
     public static GameObject Child(this GameObject parent, string name) => parent.Runtime.Scene.CreateObject(name, parent.Transform);
 
-    /// <summary>Adds a <see cref="Probe"/> that records into <paramref name="calls"/> under <paramref name="label"/>;
+    /// <summary>Adds a <see cref="EntryProbe"/> that records into <paramref name="calls"/> under <paramref name="label"/>;
     /// its own awake and enable come before it has the log, so they are not recorded.</summary>
-    public static Probe AddProbe(this GameObject obj, CallLog calls, string label)
+    public static EntryProbe AddProbe(this GameObject obj, CallLog calls, string label)
     {
-        var probe = obj.AddComponent<Probe>();
+        var probe = obj.AddComponent<EntryProbe>();
         probe.Calls = calls;
         probe.Label = label;
         return probe;
@@ -59,7 +59,7 @@ internal class Recorder : Component
 }
 
 /// <summary>An entry component that records every hook and callback as "label.Hook".</summary>
-internal sealed class Probe : Recorder, IStartCallback, IUpdateCallback, IFixedUpdateCallback
+internal sealed class EntryProbe : Recorder, IStartCallback, IUpdateCallback, IFixedUpdateCallback
 {
     public Action? OnUpdate { get; set; }
 

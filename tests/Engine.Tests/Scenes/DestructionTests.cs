@@ -67,10 +67,10 @@ public class DestructionTests
         var marker = obj.AddComponent<Recorder>();
 
         probe.Destroy();
-        Assert.Same(probe, obj.GetComponent<Probe>());
+        Assert.Same(probe, obj.GetComponent<EntryProbe>());
         runtime.RunFrame(Frame);
 
-        Assert.Null(obj.GetComponent<Probe>());
+        Assert.Null(obj.GetComponent<EntryProbe>());
         Assert.Same(marker, obj.GetComponent<Recorder>());
         Assert.True(probe == null);
         Assert.False(obj.IsDestroyed);
