@@ -1,0 +1,102 @@
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Routines;
+using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Threading;
+using RagdollBlade.Engine.Timing;
+
+namespace RagdollBlade.Engine;
+
+/// <summary>
+/// One engine instance: its scene, clocks, layers and random source, stepped one frame at a time
+/// by a host. Instances share nothing, so several can run in one process. Main thread only.
+/// </summary>
+public sealed partial class Runtime
+{
+    /// <summary>Creates an engine instance with an empty scene.</summary>
+    /// <param name="seed">Seed of <see cref="Random"/>.</param>
+    /// <param name="log">Log stream for this instance, owned by the caller; without one, a log with no sinks
+    /// (subscribers still see every entry).</param>
+    public Runtime(ulong seed = 0, Log? log = null)
+    {
+        Log = log ?? new Log();
+        MainThreadQueue = new MainThreadQueue(Log);
+        Time = new Clock();
+        Layers = new Layers();
+        Random = new SeededRandom(seed);
+        Scene = new Scene(this);
+        Routines = new RoutineScheduler(Time, Log);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The instance's log stream; exceptions from callbacks, hooks and routines are logged here.</summary>
+    public Log Log { get; }
+
+    /// <summary>Work posted from other threads, run at the start of each frame.</summary>
+    public MainThreadQueue MainThreadQueue { get; }
+
+    public Clock Time { get; }
+
+    public Layers Layers { get; }
+
+    /// <summary>The one random source game code draws from, so a seed fixes a whole run.</summary>
+    public SeededRandom Random { get; }
+
+    /// <summary>Input stage of the frame (the window host sets it); null when headless.</summary>
+    public IFrameInput? FrameInput { get; set; }
+
+    /// <summary>Render stage of the frame (the window host sets it); null when headless.</summary>
+    public IFrameRenderer? FrameRenderer { get; set; }
+
+    /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    internal RoutineScheduler Routines { get; }
+
+    private bool IsInFrame { get; set; }
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public void Quit() => IsQuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame: work posted to the main thread, input, the fixed steps owed, starts and
+    /// updates of entry components, routines, rendering, then the destructions requested during
+    /// the frame.
+    /// </summary>
+    /// <param name="unscaledDeltaTime">Real (or simulated) seconds since the previous frame.</param>
+    /// <exception cref="InvalidOperationException">Called from inside a frame.</exception>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        if (IsInFrame)
+        {
+            throw new InvalidOperationException("A frame cannot be run from inside another frame.");
+        }
+
+        IsInFrame = true;
+        try
+        {
+            RunStages(unscaledDeltaTime);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunStages(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(unscaledDeltaTime);
+        MainThreadQueue.Drain();
+        FrameInput?.ProcessInput();
+        while (Time.TryTakeFixedStep())
+        {
+            Scene.RunFixedUpdates(Time.FixedDeltaTime);
+        }
+
+        Scene.RunStartsAndUpdates(Time.DeltaTime);
+        Routines.ResumeAll();
+        FrameRenderer?.Render();
+        Scene.DestroyPending();
+    }
+}

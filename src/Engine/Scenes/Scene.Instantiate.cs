@@ -1,0 +1,120 @@
+using RagdollBlade.Engine.Mathematics;
+
+namespace RagdollBlade.Engine.Scenes;
+
+public sealed partial class Scene
+{
+    private readonly Dictionary<Type, CloneField[]> cloneFields = [];
+
+    /// <summary>
+    /// Clones <paramref name="template"/> with its whole subtree under <paramref name="parent"/>
+    /// (or at the root), keeping local poses, active flags, layers, enabled flags and component
+    /// fields. References that point at objects or components inside the template, directly or
+    /// in arrays and lists, point at the clone's own counterparts; other references are kept.
+    /// Once everything is copied, each cloned component is awoken (and enabled when live), in tree
+    /// order. The clone's root is named after the template with "(Clone)" appended.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => Clone(template, parent, pose: null);
+
+    /// <summary>Clones as <see cref="Instantiate(GameObject, Transform?)"/> does, placing the clone's root at a world pose before it awakes.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Clone(template, parent, (position, rotation));
+
+    private GameObject Clone(GameObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.IsDestroyed)
+        {
+            throw new ArgumentException($"Cannot clone the destroyed object '{template.Name}'.", nameof(template));
+        }
+
+        var map = new Dictionary<EngineObject, EngineObject>();
+        var pairs = new List<(Component Source, Component Clone)>();
+        var root = CloneTree(template, parent, template.Name + "(Clone)", map, pairs);
+        if (pose is var (position, rotation))
+        {
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+
+        foreach (var (source, clone) in pairs)
+        {
+            if (clone is not Transform)
+            {
+                foreach (var field in FieldsOf(source.GetType()))
+                {
+                    field.Copy(source, clone, map);
+                }
+            }
+        }
+
+        if (!root.IsTemplate)
+        {
+            foreach (var (_, clone) in pairs)
+            {
+                GameObject.Awaken(clone);
+            }
+        }
+
+        return root;
+    }
+
+    /// <summary>Clones the object of <paramref name="template"/> as <see cref="Instantiate(GameObject, Transform?)"/> does and returns the clone's counterpart of the component.</summary>
+    public T Instantiate<T>(T template, Transform? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var source = template.GameObject;
+        var index = 0;
+        while (!ReferenceEquals(source.GetComponentAt(index), template))
+        {
+            index++;
+        }
+
+        return (T)Instantiate(source, parent).GetComponentAt(index);
+    }
+
+    private GameObject CloneTree(
+        GameObject source,
+        Transform? parent,
+        string name,
+        Dictionary<EngineObject, EngineObject> map,
+        List<(Component Source, Component Clone)> pairs)
+    {
+        var clone = new GameObject(Runtime, name, parent, isTemplate: false);
+        clone.SetActive(source.ActiveSelf);
+        clone.Layer = source.Layer;
+        clone.Transform.CopyLocalPose(source.Transform);
+        map.Add(source, clone);
+        map.Add(source.Transform, clone.Transform);
+        pairs.Add((source.Transform, clone.Transform));
+        for (var i = 1; i < source.ComponentCount; i++)
+        {
+            var original = source.GetComponentAt(i);
+            var copy = GameObject.CreateComponent(original.GetType());
+            copy.SetEnabledSilently(original.Enabled);
+            clone.Attach(copy, awaken: false);
+            map.Add(original, copy);
+            pairs.Add((original, copy));
+        }
+
+        var transform = source.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            CloneTree(child, clone.Transform, child.Name, map, pairs);
+        }
+
+        return clone;
+    }
+
+    private CloneField[] FieldsOf(Type type)
+    {
+        if (!cloneFields.TryGetValue(type, out var fields))
+        {
+            fields = CloneField.For(type);
+            cloneFields.Add(type, fields);
+        }
+
+        return fields;
+    }
+}
