@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Resources;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Threading;
@@ -17,7 +18,9 @@ public sealed partial class Runtime
     /// <param name="seed">Seed of <see cref="Random"/>.</param>
     /// <param name="log">Log stream for this instance, owned by the caller; without one, a log with no sinks
     /// (subscribers still see every entry).</param>
-    public Runtime(ulong seed = 0, Log? log = null)
+    /// <param name="assetsRoot">Folder that resource paths are relative to; by default the <c>assets</c>
+    /// folder next to the executable.</param>
+    public Runtime(ulong seed = 0, Log? log = null, string? assetsRoot = null)
     {
         Log = log ?? new Log();
         MainThreadQueue = new MainThreadQueue(Log);
@@ -26,6 +29,7 @@ public sealed partial class Runtime
         Random = new SeededRandom(seed);
         Scene = new Scene(this);
         Routines = new RoutineScheduler(Time, Log);
+        Resources = new ResourceManager(this, assetsRoot ?? ResourceManager.DefaultRootDirectory);
     }
 
     public Scene Scene { get; }
@@ -37,6 +41,9 @@ public sealed partial class Runtime
     public MainThreadQueue MainThreadQueue { get; }
 
     public Clock Time { get; }
+
+    /// <summary>Assets of this instance, loaded by resource path.</summary>
+    public ResourceManager Resources { get; }
 
     public Layers Layers { get; }
 

@@ -1,0 +1,20 @@
+namespace RagdollBlade.Engine.Resources;
+
+/// <summary>
+/// Why an asset could not be loaded: the file (relative to the assets root), the line in it,
+/// the field being read and the problem. <see cref="Message"/> joins them into one line.
+/// </summary>
+public sealed record AssetError(string File, int? Line, string? Field, string Problem)
+{
+    /// <summary>One line such as <c>Prefabs/Enemy.prefab.json:12: Arm/Hand:Rigidbody.mass: expected a number</c>.</summary>
+    public string Message
+    {
+        get
+        {
+            var where = Line is { } line ? $"{File}:{line}" : File;
+            return Field is { Length: > 0 } name ? $"{where}: {name}: {Problem}" : $"{where}: {Problem}";
+        }
+    }
+
+    public override string ToString() => Message;
+}
