@@ -40,14 +40,13 @@ internal sealed class LoadSession
             throw new AssetLoadException(new AssetError(path, null, null, "the asset depends on itself"));
         }
 
-        var asset = Find(key, loader.AssetType == typeof(GameObject)) ?? Create(key, loader, preread);
+        var asset = Find(key) ?? Create(key, loader, preread);
         if (asset is null || !rootComponent)
         {
             return asset;
         }
 
-        var root = (GameObject)asset;
-        return PrefabReference.FindComponent(root, requested)
+        return PrefabReference.FindComponent((GameObject)asset, requested)
             ?? throw new AssetLoadException(new AssetError(path + PrefabLoader.Extension, null, null, $"the prefab's root object has no {requested.Name}"));
     }
 
@@ -59,14 +58,17 @@ internal sealed class LoadSession
             throw place.Fail(line, $"\"{path}\" is not a resource path (folders separated by '/', no extension)");
         }
 
-        var loader = owner.Loaders.Find(type, out _) ?? throw place.Fail(line, $"a {type.Name} cannot be loaded as an asset");
+        var loader = owner.Loaders.Find(type, out var rootComponent) ?? throw place.Fail(line, $"a {type.Name} cannot be loaded as an asset");
         var key = new AssetKey(path, loader.AssetType);
         if (IsCycle(key))
         {
             throw place.Fail(line, $"\"{path}\" refers back to itself through its own fields");
         }
 
-        return Load(type, path) ?? throw place.Fail(line, $"asset \"{path}\" not found (looked for {string.Join(" or ", loader.Extensions.Select(e => path + e))})");
+        var asset = Find(key) ?? Create(key, loader, preread: null)
+            ?? throw place.Fail(line, $"asset \"{path}\" not found (looked for {string.Join(" or ", loader.Extensions.Select(e => path + e))})");
+        return !rootComponent ? asset
+            : PrefabReference.FindComponent((GameObject)asset, type) ?? throw place.Fail(line, $"the root object of prefab \"{path}\" has no {type.Name}");
     }
 
     public PrefabBuilder CreatePrefabBuilder() => new(owner.Scene, owner.Types, Binder, ReadPrefab);
@@ -77,14 +79,14 @@ internal sealed class LoadSession
     private bool IsCycle(AssetKey key) =>
         loading.Contains(key) && !(key.Type == typeof(GameObject) && unfinishedPrefabs.ContainsKey(key.Path));
 
-    private object? Find(AssetKey key, bool isPrefab)
+    private object? Find(AssetKey key)
     {
         if (owner.TryGetCached(key, out var cached) || loaded.TryGetValue(key, out cached))
         {
             return cached;
         }
 
-        return isPrefab && unfinishedPrefabs.TryGetValue(key.Path, out var root) ? root : null;
+        return key.Type == typeof(GameObject) && unfinishedPrefabs.TryGetValue(key.Path, out var root) ? root : null;
     }
 
     private object? Create(AssetKey key, AssetLoaderEntry loader, AssetFile? preread)

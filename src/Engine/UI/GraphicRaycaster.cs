@@ -33,7 +33,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
         {
             var graphic = graphics[depth];
             if (!graphic.RaycastTarget || (!HitsTransparentGraphics && graphic.Color.A <= 0f) || IsBlocked(graphic)
-                || !graphic.IsRaycastLocationValid(eventData.Position))
+                || !graphic.HitTest(eventData.Position))
             {
                 continue;
             }

@@ -13,6 +13,6 @@ public sealed class Image : Graphic
 
     public override Texture2D? MainTexture => Sprite?.Texture ?? Texture;
 
-    protected internal override void OnPopulateMesh(VertexHelper vh) =>
+    protected override void OnPopulateMesh(VertexHelper vh) =>
         vh.AddQuad(RectTransform.Rect, Color, Sprite?.Uv ?? new UiRect(0f, 0f, 1f, 1f));
 }

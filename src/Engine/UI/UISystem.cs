@@ -109,7 +109,7 @@ public sealed class UISystem
         }
 
         vertexHelper.Clear();
-        graphic.OnPopulateMesh(vertexHelper);
+        graphic.PopulateMesh(vertexHelper);
         if (vertexHelper.Indices.Count == 0)
         {
             return;

@@ -106,10 +106,13 @@ public sealed class BlobLoader : IAssetLoader<Blob>
 {
     public List<Blob> Released { get; } = [];
 
+    public int Loads { get; private set; }
+
     public IReadOnlyList<string> Extensions { get; } = [".blob", ".blob2"];
 
     public Blob Load(AssetFile file, AssetLoadContext context)
     {
+        Loads++;
         var text = file.ReadText();
         return text.StartsWith("bad", StringComparison.Ordinal) ? throw context.Fail("not a blob", line: 1) : new Blob(text);
     }
