@@ -55,7 +55,6 @@ internal static partial class TestBuilders
             Directory.CreateDirectory(assets.PathOf(SoundFolder));
             Runtime = new Runtime(seed, RecordingLog(out entries), assets.Path);
             Runtime.Audio.UseOutput(new SilentAudioOutput(Runtime.Audio.Mixer, Clock));
-            Runtime.Resources.Loaders.Register(new ClipFileLoader());
             Manager = new GameObject(Runtime, "SoundManager").AddComponent<SoundManager>();
             Manager.assetRootPath = SoundFolder;
             Manager.Clock = Clock;

@@ -39,7 +39,6 @@ public sealed class SoundAssetTests
     private static AudioClip Load(string name)
     {
         var runtime = new Runtime();
-        runtime.Resources.Loaders.Register(new ClipFileLoader());
         var clip = runtime.Resources.Load<AudioClip>(TestBuilders.SoundFolder + "/" + name);
         Assert.NotNull(clip);
         return clip;
