@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Audio;
 using RagdollBlade.Engine.Logging;
 using static RagdollBlade.Game.Tests.TestBuilders;
 
@@ -113,5 +114,21 @@ public sealed class SoundManagerClipTests
         run.Manager.Clips.TryUnload("a");
 
         Assert.Equal(0, run.Manager.Clips.Count);
+    }
+
+    [Fact]
+    public void EngineSweep_FreesAnUnloadedClipAndKeepsCachedOnes()
+    {
+        using var run = Sounds().WithClips(0.5f, "kept", "dropped").Start().Loaded("kept", "dropped");
+        Assert.True(run.Manager.Clips.TryGetClip("kept", out var kept));
+        Assert.True(run.Manager.Clips.TryGetClip("dropped", out var dropped));
+        var droppedAsset = dropped.AudioClip;
+
+        run.Manager.Clips.Unload(dropped);
+        var sweep = run.Runtime.Resources.UnloadUnusedAssets();
+        run.StepUntil(() => sweep.IsDone);
+
+        Assert.Same(kept.AudioClip, run.Runtime.Resources.Load<AudioClip>(SoundFolder + "/kept"));
+        Assert.NotSame(droppedAsset, run.Runtime.Resources.Load<AudioClip>(SoundFolder + "/dropped"));
     }
 }
