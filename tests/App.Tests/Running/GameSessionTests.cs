@@ -1,6 +1,8 @@
 using RagdollBlade.App.CommandLine;
 using RagdollBlade.App.Running;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
 
 namespace RagdollBlade.App.Tests.Running;
 
@@ -46,4 +48,19 @@ public sealed class GameSessionTests : IDisposable
 
     private GameSession Session(int frames) =>
         new(new AppOptions { Headless = true, Frames = frames, Seed = 1, DataDirectory = data });
+
+    [Fact]
+    public void LevelGround_CarriesAFallingBody()
+    {
+        using var session = Session(frames: 2);
+        session.RunHeadless();
+        var ball = session.Runtime.Scene.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(1f, 2f, 1f);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        ball.AddComponent<Rigidbody>();
+
+        new HeadlessHost(session.Runtime).Run(120);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
 }
