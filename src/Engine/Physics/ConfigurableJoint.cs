@@ -147,7 +147,10 @@ public sealed partial class ConfigurableJoint : Component
         set => SetStructural(ref _angularZLimit, value);
     }
 
-    /// <summary>Distance in metres the anchor may move along limited linear axes.</summary>
+    /// <summary>
+    /// Distance in metres the anchor may move from the connected anchor along limited linear axes; several limited
+    /// axes share it as one sphere (or disc) around the connected anchor.
+    /// </summary>
     public SoftJointLimit LinearLimit
     {
         get => _linearLimit;
@@ -187,8 +190,10 @@ public sealed partial class ConfigurableJoint : Component
 
     public bool IsBroken { get; private set; }
 
+    /// <summary>Adds a <see cref="Rigidbody"/> to the object when it has none: a joint always moves a body.</summary>
     protected override void OnAwake()
     {
+        ForgetBuild();
         if (GameObject.GetComponent<Rigidbody>() is null)
         {
             GameObject.AddComponent<Rigidbody>();

@@ -29,8 +29,6 @@ internal sealed class ContactTracker
     /// <summary>Contact points of <see cref="Touches"/>.</summary>
     public List<TouchContact> TouchContacts { get; } = [];
 
-    public int TrackedPairCount => _entries.Count;
-
     /// <summary>Shape id pairs of every tracked arbiter; the list is reused by the next call.</summary>
     public List<(ulong, ulong)> TrackedPairs()
     {

@@ -8,10 +8,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Advances the world by <paramref name="deltaTime"/> seconds (use the fixed step length), in this order:
-    /// scene changes are taken in (moved transforms teleport their bodies, layer changes drop contacts), joints
-    /// with a break force of zero break and others are (re)built, gravity and the forces added since the last
-    /// step act, the solver runs, transforms take the new poses, overloaded joints break, and then
-    /// <see cref="ConfigurableJoint.Broken"/> and <see cref="ICollisionHandler.OnCollisionEnter"/> are raised.
+    /// scene changes are taken in (moved transforms teleport their bodies, layer changes drop contacts); joints
+    /// whose break force is zero or whose connected body is gone break, raising <see cref="ConfigurableJoint.Broken"/>,
+    /// and the others are (re)built; the impulses added since the last step act, and forces and gravity act over
+    /// each substep; the solver runs; transforms take the new poses; joints overloaded in this step break, raising
+    /// <see cref="ConfigurableJoint.Broken"/>; last, <see cref="ICollisionHandler.OnCollisionEnter"/> is raised for
+    /// each new touch. Callbacks run on the calling thread and may change the world.
     /// </summary>
     public void Simulate(float deltaTime)
     {

@@ -192,6 +192,8 @@ public sealed partial class Rigidbody
         Body.Jitter.AngularVelocity = JVector.Zero;
     }
 
+    private void CancelMove() => _hasMoveTarget = false;
+
     private void ClearForces()
     {
         _linearRate = Vector3.Zero;

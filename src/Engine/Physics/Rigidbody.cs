@@ -204,6 +204,15 @@ public sealed partial class Rigidbody : Component
         ClearForces();
     }
 
+    /// <summary>A clone starts outside any world with no pending forces, whatever its original held.</summary>
+    protected override void OnAwake()
+    {
+        PhysicsId = 0;
+        Body = null;
+        ClearForces();
+        CancelMove();
+    }
+
     protected override void OnEnable() => Runtime.Physics.AddRigidbody(this);
 
     protected override void OnDisable() => Runtime.Physics.RemoveRigidbody(this);

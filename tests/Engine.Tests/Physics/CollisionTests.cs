@@ -43,17 +43,18 @@ public class CollisionTests
         Assert.Equal(-hit.Impulse.Y, mirrored.Impulse.Y, 4);
     }
 
-    [Fact]
-    public void BouncingBall_IsReportedAgainAfterItSeparates()
+    [Theory]
+    [InlineData(PhysicsMaterialCombine.Maximum, 0.64f)]
+    [InlineData(PhysicsMaterialCombine.Average, 0.16f)]
+    [InlineData(PhysicsMaterialCombine.Minimum, 0f)]
+    public void BouncingBall_ReboundsByTheCombinedBouncinessAndIsReportedAgainAfterSeparating(
+        PhysicsMaterialCombine combine, float heightRatio)
     {
+        // Dropped from 1 m above the ground; a rebound reaches about e² of the drop height.
         var runtime = TestBuilders.NewRuntime();
         runtime.Ground();
-        var ball = runtime.Sphere(new Vector3(0f, 1.5f, 0f), 0.25f);
-        ball.GameObject.GetComponent<SphereCollider>()!.Material = new PhysicsMaterial
-        {
-            Bounciness = 0.8f,
-            BounceCombine = PhysicsMaterialCombine.Maximum,
-        };
+        var ball = runtime.Sphere(new Vector3(0f, 1.25f, 0f), 0.25f);
+        ball.GameObject.GetComponent<SphereCollider>()!.Material = new PhysicsMaterial { Bounciness = 0.8f, BounceCombine = combine };
         var recorder = ball.GameObject.AddComponent<CollisionRecorder>();
 
         var peak = 0f;
@@ -62,12 +63,15 @@ public class CollisionTests
             runtime.Simulate();
             if (recorder.Hits.Count == 1)
             {
-                peak = MathF.Max(peak, ball.Transform.Position.Y);
+                peak = MathF.Max(peak, ball.Transform.Position.Y - 0.25f);
             }
         }
 
-        Assert.True(recorder.Hits.Count >= 2, $"{recorder.Hits.Count} hits");
-        Assert.InRange(peak, 0.25f + 0.6f, 0.25f + 1f);
+        Assert.InRange(peak, (heightRatio * 0.8f) - 0.02f, (heightRatio * 1.2f) + 0.02f);
+        if (heightRatio > 0.5f)
+        {
+            Assert.True(recorder.Hits.Count >= 2, $"{recorder.Hits.Count} hits");
+        }
     }
 
     [Fact]

@@ -104,6 +104,30 @@ public class JointTests
     }
 
     [Fact]
+    public void SlerpDrive_WithAConnectedBody_TargetsTheRotationRelativeToIt()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var parent = runtime.Box(new Vector3(0f, 6f, 0f), new Vector3(0.2f, 0.2f, 0.2f), name: "Parent");
+        parent.IsKinematic = true;
+        parent.Transform.Rotation = Quaternion.AngleAxis(40f, Vector3.Forward);
+        var (body, joint) = Hanging(runtime, mass: 1f, rotation: Quaternion.Euler(10f, 0f, 0f));
+        body.UseGravity = false;
+        joint.ConnectedBody = parent;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Free;
+        joint.SlerpDrive = new JointDrive(50f, 10f, float.PositiveInfinity);
+        runtime.Simulate();
+        var initialRelative = Quaternion.Inverse(parent.Rotation) * body.Rotation;
+
+        var target = Quaternion.AngleAxis(-50f, Vector3.Up);
+        joint.TargetRotation = target;
+        parent.MoveRotation(Quaternion.AngleAxis(70f, Vector3.Forward));
+        runtime.Simulate(300);
+
+        var expected = parent.Rotation * Quaternion.Inverse(target) * initialRelative;
+        Assert.True(Quaternion.Angle(body.Rotation, expected) < 1f, $"{Quaternion.Angle(body.Rotation, expected):F2}° off");
+    }
+
+    [Fact]
     public void SlerpDrive_WithoutSpringOrDamper_LeavesTheBodyFree()
     {
         var runtime = TestBuilders.NewRuntime();
@@ -144,6 +168,38 @@ public class JointTests
         var twist = angle * Vector3.Dot(axis, Vector3.Up);
         var limit = direction > 0f ? 40f : -20f;
         Assert.InRange(twist, limit - 3f, limit + 3f);
+    }
+
+    [Theory]
+    [InlineData(ConfigurableJointMotion.Locked, ConfigurableJointMotion.Locked, 0f, 0f)]
+    [InlineData(ConfigurableJointMotion.Free, ConfigurableJointMotion.Locked, 1f, 0f)]
+    [InlineData(ConfigurableJointMotion.Limited, ConfigurableJointMotion.Locked, 0.3f, 0f)]
+    [InlineData(ConfigurableJointMotion.Free, ConfigurableJointMotion.Free, 1f, 1f)]
+    [InlineData(ConfigurableJointMotion.Limited, ConfigurableJointMotion.Limited, 0.3f * 0.7071f, 0.3f * 0.7071f)]
+    public void LinearMotions_LetTheAnchorMoveAlongFreeAndLimitedAxes(
+        ConfigurableJointMotion x, ConfigurableJointMotion z, float expectedX, float expectedZ)
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        body.UseGravity = false;
+        joint.XMotion = x;
+        joint.ZMotion = z;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
+        joint.LinearLimit = new SoftJointLimit(0.3f);
+        runtime.Simulate();
+
+        body.Velocity = new Vector3(1f, 0f, 1f);
+        var farthest = Vector3.Zero;
+        for (var i = 0; i < 50; i++)
+        {
+            runtime.Simulate();
+            farthest = Vector3.Max(farthest, body.Transform.Position - new Vector3(0f, 5f, 0f));
+            Assert.Equal(5f, body.Transform.Position.Y, 2);
+        }
+
+        // A limit stops the anchor within a centimetre or two of it (it may then ease back a little).
+        Assert.InRange(farthest.X, expectedX - 0.02f, expectedX + 0.02f);
+        Assert.InRange(farthest.Z, expectedZ - 0.02f, expectedZ + 0.02f);
     }
 
     [Fact]
