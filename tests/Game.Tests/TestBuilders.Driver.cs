@@ -1,4 +1,5 @@
 using RagdollBlade.Engine;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
@@ -43,7 +44,7 @@ internal static partial class TestBuilders
     }
 
     /// <summary>
-    /// One launch of the game: the driver, the system service and the full-screen input handler laid
+    /// One launch of the game on a 540 × 960 portrait screen: the driver, the system service and the full-screen input handler laid
     /// out as in the start scene, over the levels in <paramref name="assets"/> and the save data in
     /// <paramref name="data"/> (a second run on the same folder is the next launch).
     /// </summary>
@@ -56,7 +57,12 @@ internal static partial class TestBuilders
         public DriverRun(ScratchDirectory assets, ScratchDirectory data)
         {
             Log = RecordingLog(out entries);
-            Runtime = new Runtime(0, Log, assetsRoot: assets.Path, dataDirectory: DataDirectory.Resolve(data.Path));
+            Runtime = new Runtime(
+                0,
+                Log,
+                assetsRoot: assets.Path,
+                dataDirectory: DataDirectory.Resolve(data.Path),
+                deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
             Runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
             Runtime.Resources.Types.RegisterAssembly(typeof(DriverRun).Assembly);
             Service = Runtime.Scene.CreateObject("SystemService").AddComponent<SystemService>();
@@ -92,21 +98,19 @@ internal static partial class TestBuilders
         /// <summary>Template name of the level being played, or null.</summary>
         public string? LevelName => Main.CurrentLevel?.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
 
-        /// <summary>The counter as stored in the system record's game record; null when the game saved none.</summary>
-        public int? StoredLevelIndex
+        /// <summary>The game record's JSON text inside the stored system record; null when nothing is stored.</summary>
+        public string? StoredUserData
         {
             get
             {
                 var text = Runtime.Store.GetString(SystemService.playerPrefsSaveDataKey);
-                if (text.Length == 0)
-                {
-                    return null;
-                }
-
-                var userData = JsonRecord.Deserialize<SystemService.SaveData>(text).userData;
-                return string.IsNullOrEmpty(userData) ? null : JsonRecord.Deserialize<Main.SaveData>(userData).levelIndex;
+                return text.Length == 0 ? null : JsonRecord.Deserialize<SystemService.SaveData>(text).userData;
             }
         }
+
+        /// <summary>The counter as stored in the system record's game record; null when the game saved none.</summary>
+        public int? StoredLevelIndex =>
+            string.IsNullOrEmpty(StoredUserData) ? null : JsonRecord.Deserialize<Main.SaveData>(StoredUserData).levelIndex;
 
         public DriverRun Frames(int count)
         {

@@ -1,4 +1,5 @@
 using RagdollBlade.Engine;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.UI;
@@ -11,8 +12,7 @@ internal static partial class TestBuilders
     /// <summary>A full-screen input handler on a <paramref name="width"/> × <paramref name="height"/> screen, with a camera at the origin looking along +z.</summary>
     public static FullScreenInputHandler InputHandler(int width = 540, int height = 960)
     {
-        var runtime = new Runtime();
-        runtime.Rendering.SetScreenSize(width, height);
+        var runtime = new Runtime(deviceOverrides: new DeviceOverrides { ScreenWidth = width, ScreenHeight = height });
         var handler = runtime.Scene.CreateObject("Input").AddComponent<FullScreenInputHandler>();
         handler.attachedCamera = runtime.Scene.CreateObject("Camera").AddComponent<Camera>();
         handler.distanceFromCamera = 2f;

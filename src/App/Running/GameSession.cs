@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using RagdollBlade.App.CommandLine;
 using RagdollBlade.Engine;
+using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
@@ -32,7 +33,6 @@ public sealed class GameSession : IDisposable
             dataDirectory: dataDirectory,
             deviceOverrides: new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height });
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
-        Runtime.Rendering.SetScreenSize(options.Screen.Width, options.Screen.Height);
         Statistics = new RunStatistics();
         Main = LoadStartScene();
     }
@@ -53,6 +53,20 @@ public sealed class GameSession : IDisposable
         var clock = Stopwatch.StartNew();
         var frames = Options.Frames is { } count ? host.Run(count) : host.RunUntilQuit();
         return Report(frames, clock.Elapsed);
+    }
+
+    /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
+    public RunReport? RunWindowed(TextWriter error)
+    {
+        var options = new DesktopHostOptions { ScreenWidth = Options.Screen.Width, ScreenHeight = Options.Screen.Height, Frames = Options.Frames };
+        var clock = Stopwatch.StartNew();
+        var startFrame = Runtime.Time.FrameCount;
+        if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
+        {
+            return null;
+        }
+
+        return Report(Runtime.Time.FrameCount - startFrame, clock.Elapsed);
     }
 
     public void Dispose()

@@ -42,6 +42,7 @@ public sealed class MainTests : IDisposable
             run.Frames(PastClearWait);
 
             Assert.Equal(8, run.StoredLevelIndex);
+            Assert.Equal("""{"levelIndex":8}""", run.StoredUserData);
             Assert.Equal("Level2", run.LevelName);
             Assert.Equal((2, 1, 0), (run.Statistics.LevelsStarted, run.Statistics.LevelsCleared, run.Statistics.LevelsFailed));
             Assert.Contains(run.Service.Analytics.PendingEvents, e => e.Type == Analytics.EventType.LevelEnd);
