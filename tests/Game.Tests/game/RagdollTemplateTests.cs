@@ -53,4 +53,19 @@ public class RagdollTemplateTests
 
         Near(1.8f, ragdoll.head!.Transform.Position.Y, 0.05f);
     }
+
+    [Theory]
+    [InlineData("""{ "hp": "Infinity" }""", true)]
+    [InlineData("""{ "hp": "-Infinity" }""", true)]
+    [InlineData("""{ "hp": 250 }""", false)]
+    public void PartRecord_InfiniteHitPoints_MakeThePartInvincible(string json, bool invincible) =>
+        Assert.Equal(invincible, Record<RagdollPart.Setting>(json).IsInvincible);
+
+    [Fact]
+    public void PartRecord_ReadsItsLabels()
+    {
+        var record = Record<RagdollPart.Setting>("""{ "hp": 30, "衝撃力によって部位が破壊される": true, "破壊に必要な最小衝撃力": 8 }""");
+
+        Assert.Equal((30f, true, 8f), (record.Hp, record.IsDestructibleByImpact, record.MinImpactForceForDestruction));
+    }
 }
