@@ -132,8 +132,8 @@ internal static partial class TestBuilders
                 joint.SecondaryAxis = Vector3.Up;
                 joint.AngularXMotion = ConfigurableJointMotion.Limited;
                 joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
-                joint.LowAngularXLimit = new SoftJointLimit(0f);
-                joint.HighAngularXLimit = new SoftJointLimit(140f);
+                joint.LowAngularXLimit = new SoftJointLimit(-140f);
+                joint.HighAngularXLimit = new SoftJointLimit(0f);
             }
             else
             {

@@ -37,7 +37,7 @@ public class RagdollTemplateTests
         }
 
         var knee = ragdoll.rightLowerLeg!.GameObject.GetComponent<ConfigurableJoint>()!;
-        Assert.Equal((0f, 140f, ConfigurableJointMotion.Locked), (knee.LowAngularXLimit.Limit, knee.HighAngularXLimit.Limit, knee.AngularYMotion));
+        Assert.Equal((-140f, 0f, ConfigurableJointMotion.Locked), (knee.LowAngularXLimit.Limit, knee.HighAngularXLimit.Limit, knee.AngularYMotion));
         var shoulder = ragdoll.leftUpperArm!.GameObject.GetComponent<ConfigurableJoint>()!;
         Assert.Equal((-60f, 60f, 90f), (shoulder.LowAngularXLimit.Limit, shoulder.HighAngularXLimit.Limit, shoulder.AngularYLimit.Limit));
     }
