@@ -47,6 +47,18 @@ internal static partial class TestBuilders
         return ragdoll;
     }
 
+    /// <summary>A clone of the committed ragdoll template at <paramref name="root"/>, not started, in an engine that reads the committed assets.</summary>
+    public static Ragdoll TemplateFighter(out Runtime runtime, Vector3 root)
+    {
+        runtime = FighterRuntime(out var entries);
+        runtime.Resources.Types.RegisterAssembly(typeof(Ragdoll).Assembly);
+        var template = runtime.Resources.Load<Ragdoll>("Prefabs/Ragdoll")
+            ?? throw new InvalidOperationException(string.Join(Environment.NewLine, entries.Select(e => e.Message)));
+        var ragdoll = runtime.Scene.Instantiate(template.GameObject).GetComponent<Ragdoll>()!;
+        ragdoll.Transform.Position = root;
+        return ragdoll;
+    }
+
     public static Level BareLevel(Runtime runtime) => runtime.Scene.CreateObject("Level").AddComponent<Level>();
 
     public static SkinBase.Setting Skin(Color colour) => new(new Material("Skin"), new Material("Dead"), colour);
@@ -120,8 +132,8 @@ internal static partial class TestBuilders
                 joint.SecondaryAxis = Vector3.Up;
                 joint.AngularXMotion = ConfigurableJointMotion.Limited;
                 joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
-                joint.LowAngularXLimit = new SoftJointLimit(0f);
-                joint.HighAngularXLimit = new SoftJointLimit(140f);
+                joint.LowAngularXLimit = new SoftJointLimit(-140f);
+                joint.HighAngularXLimit = new SoftJointLimit(0f);
             }
             else
             {
