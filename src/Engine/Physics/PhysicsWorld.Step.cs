@@ -45,7 +45,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Shows interpolating bodies at a pose between the last two steps: 0 is the previous step, 1 the last one.
-    /// Call it before drawing; the bodies themselves do not move.
+    /// Call it before drawing, with the share of a fixed step that has passed since the last one
+    /// ((Time − FixedTime) ÷ FixedDeltaTime), while the world is stepped every fixed step; the bodies themselves
+    /// do not move, and the next <see cref="Simulate"/> starts from their true poses.
     /// </summary>
     public void Interpolate(float alpha)
     {
