@@ -5,6 +5,7 @@ namespace RagdollBlade.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<ICollisionHandler> _handlers = [];
+    private bool _isSimulating;
 
     /// <summary>
     /// Advances the world by <paramref name="deltaTime"/> seconds (use the fixed step length), in this order:
@@ -17,7 +18,29 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void Simulate(float deltaTime)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(deltaTime);
+        if (!(deltaTime > 0f) || float.IsInfinity(deltaTime))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "The step length must be a positive number of seconds.");
+        }
+
+        if (_isSimulating)
+        {
+            throw new InvalidOperationException("Simulate was called from inside a physics callback.");
+        }
+
+        _isSimulating = true;
+        try
+        {
+            Step(deltaTime);
+        }
+        finally
+        {
+            _isSimulating = false;
+        }
+    }
+
+    private void Step(float deltaTime)
+    {
         SyncFromScene();
         PrepareJoints(deltaTime);
         foreach (var body in _bodies)
@@ -221,7 +244,15 @@ public sealed partial class PhysicsWorld
 
         foreach (var handler in _handlers)
         {
-            handler.OnCollisionEnter(_collision);
+            // Like the engine's other callbacks: a failing handler is logged and the step goes on.
+            try
+            {
+                handler.OnCollisionEnter(_collision);
+            }
+            catch (Exception failure)
+            {
+                ((Scenes.Component)handler).Runtime.Log.Exception(failure);
+            }
         }
     }
 
