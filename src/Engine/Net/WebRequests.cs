@@ -26,7 +26,14 @@ public sealed class WebRequests : IDisposable
     {
         this.mainThread = mainThread;
         this.log = log;
-        client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+        // No redirects: custom headers (API keys) would follow a redirect to another host.
+        // Pooled connections are renewed so a long session sees DNS changes.
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        client = new HttpClient(handler)
         {
             Timeout = Timeout,
             MaxResponseContentBufferSize = MaxResponseBytes,

@@ -6,8 +6,8 @@ namespace RagdollBlade.Engine.Serialization;
 /// <summary>
 /// Which fields of a type are serialized, in declaration order (base type first): public
 /// instance fields and non-public ones marked <see cref="SerializeFieldAttribute"/>; readonly
-/// fields and fields marked <see cref="NonSerializedAttribute"/> are skipped. Properties are not
-/// serialized.
+/// fields, delegates and fields marked <see cref="NonSerializedAttribute"/> are skipped.
+/// Properties are not serialized.
 /// </summary>
 public static class SerializedFields
 {
@@ -45,6 +45,7 @@ public static class SerializedFields
 
     private static bool IsSerialized(FieldInfo field) =>
         !field.IsInitOnly
+        && !typeof(Delegate).IsAssignableFrom(field.FieldType)
         && !field.IsDefined(typeof(NonSerializedAttribute))
         && (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute)));
 }

@@ -59,6 +59,8 @@ public sealed class MemberKindsRecord
     [NonSerialized]
     public int skipped = 7;
 
+    public Action? callback;
+
     [SerializeField]
     private int hidden = 3;
 
