@@ -40,9 +40,6 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the user closed the window.</summary>
     public bool IsCloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Pixel size the 3D scene was last drawn at (the screen times the render scale).</summary>
-    public (int Width, int Height) SceneResolution => renderer.SceneResolution;
-
     /// <summary>
     /// Opens the window for <paramref name="runtime"/>. Without a display it writes one line
     /// naming <c>--headless</c> and <c>xvfb-run</c> to <paramref name="error"/> and returns null,
