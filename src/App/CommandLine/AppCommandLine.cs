@@ -43,13 +43,18 @@ public sealed class AppCommandLine
         Description = "At exit, print one line of JSON summarising the run.",
     };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "A bot presses, swipes across the enemy and releases, so fights happen without a person.",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _autoplay,
         };
     }
 
@@ -75,6 +80,7 @@ public sealed class AppCommandLine
             Screen = parsed.GetValue(_screen),
             DataDirectory = parsed.GetValue(_dataDirectory),
             Report = parsed.GetValue(_report),
+            Autoplay = parsed.GetValue(_autoplay),
         });
     }
 

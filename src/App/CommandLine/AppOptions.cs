@@ -16,4 +16,7 @@ public sealed record AppOptions
     public string? DataDirectory { get; init; }
 
     public bool Report { get; init; }
+
+    /// <summary>A bot moves the pointer, so fights happen without a person.</summary>
+    public bool Autoplay { get; init; }
 }

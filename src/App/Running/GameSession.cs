@@ -27,14 +27,20 @@ public sealed class GameSession : IDisposable
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
+        var seed = options.Seed ?? DrawSeed();
         Runtime = new Runtime(
-            options.Seed ?? DrawSeed(),
+            seed,
             _log,
             dataDirectory: dataDirectory,
             deviceOverrides: new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height });
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
         Main = LoadStartScene();
+        if (options.Autoplay && Main is not null)
+        {
+            Bot = new AutoplayBot(Runtime, Main, seed);
+            Runtime.FrameInput = Bot;
+        }
     }
 
     public AppOptions Options { get; }
@@ -42,6 +48,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
 
     public RunStatistics Statistics { get; }
+
+    /// <summary>The pointer bot of <c>--autoplay</c>, else null. A window host that installs its own input replaces it, so such a host puts it back.</summary>
+    public AutoplayBot? Bot { get; }
 
     /// <summary>The start scene's game driver; null when the start scene could not be loaded (logged).</summary>
     public Main? Main { get; }
@@ -100,7 +109,11 @@ public sealed class GameSession : IDisposable
         Statistics.LevelsStarted,
         Statistics.LevelsCleared,
         Statistics.LevelsFailed,
-        Statistics.Cuts);
+        Statistics.Cuts,
+        Statistics.Hits,
+        Statistics.PlayerPartsLost,
+        Statistics.EnemyPartsLost,
+        Math.Round(Statistics.AverageFightSeconds, 2));
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }
