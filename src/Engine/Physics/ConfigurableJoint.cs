@@ -147,7 +147,10 @@ public sealed partial class ConfigurableJoint : Component
         set => SetStructural(ref _angularZLimit, value);
     }
 
-    /// <summary>Distance in metres the anchor may move along limited linear axes.</summary>
+    /// <summary>
+    /// Distance in metres the anchor may move from the connected anchor along limited linear axes; several limited
+    /// axes share it as one sphere (or disc) around the connected anchor.
+    /// </summary>
     public SoftJointLimit LinearLimit
     {
         get => _linearLimit;
@@ -187,6 +190,7 @@ public sealed partial class ConfigurableJoint : Component
 
     public bool IsBroken { get; private set; }
 
+    /// <summary>Adds a <see cref="Rigidbody"/> to the object when it has none: a joint always moves a body.</summary>
     protected override void OnAwake()
     {
         ForgetBuild();
@@ -206,5 +210,16 @@ public sealed partial class ConfigurableJoint : Component
         IsStructureDirty = true;
     }
 
-    internal void RaiseBroken() => Broken?.Invoke(this);
+    /// <summary>Raises <see cref="Broken"/>; a failing subscriber is logged and the step goes on.</summary>
+    internal void RaiseBroken()
+    {
+        try
+        {
+            Broken?.Invoke(this);
+        }
+        catch (Exception failure)
+        {
+            Runtime.Log.Exception(failure);
+        }
+    }
 }

@@ -170,6 +170,64 @@ public class JointTests
         Assert.InRange(twist, limit - 3f, limit + 3f);
     }
 
+    [Theory]
+    [InlineData(ConfigurableJointMotion.Locked, ConfigurableJointMotion.Locked, 0f, 0f)]
+    [InlineData(ConfigurableJointMotion.Free, ConfigurableJointMotion.Locked, 1f, 0f)]
+    [InlineData(ConfigurableJointMotion.Limited, ConfigurableJointMotion.Locked, 0.3f, 0f)]
+    [InlineData(ConfigurableJointMotion.Free, ConfigurableJointMotion.Free, 1f, 1f)]
+    [InlineData(ConfigurableJointMotion.Limited, ConfigurableJointMotion.Limited, 0.3f * 0.7071f, 0.3f * 0.7071f)]
+    public void LinearMotions_LetTheAnchorMoveAlongFreeAndLimitedAxes(
+        ConfigurableJointMotion x, ConfigurableJointMotion z, float expectedX, float expectedZ)
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        body.UseGravity = false;
+        joint.XMotion = x;
+        joint.ZMotion = z;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
+        joint.LinearLimit = new SoftJointLimit(0.3f);
+        runtime.Simulate();
+
+        body.Velocity = new Vector3(1f, 0f, 1f);
+        var farthest = Vector3.Zero;
+        for (var i = 0; i < 50; i++)
+        {
+            runtime.Simulate();
+            farthest = Vector3.Max(farthest, body.Transform.Position - new Vector3(0f, 5f, 0f));
+            Assert.Equal(5f, body.Transform.Position.Y, 2);
+        }
+
+        // A limit stops the anchor within a centimetre or two of it (it may then ease back a little).
+        Assert.InRange(farthest.X, expectedX - 0.02f, expectedX + 0.02f);
+        Assert.InRange(farthest.Z, expectedZ - 0.02f, expectedZ + 0.02f);
+    }
+
+    [Theory]
+    [InlineData(0, 10f)]
+    [InlineData(1, 60f)]
+    public void SwingLimits_BoundRotationAboutTheJointsYAndZAxes(int aboutZ, float expectedDegrees)
+    {
+        // Joint x along world x, y along world y (defaults): swing about y is limited to 10°, about z to 60°.
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        body.UseGravity = false;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+        joint.AngularYLimit = new SoftJointLimit(10f);
+        joint.AngularZLimit = new SoftJointLimit(60f);
+        runtime.Simulate();
+
+        var axis = aboutZ == 1 ? Vector3.Forward : Vector3.Up;
+        var largest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            body.AddTorque(axis * 0.3f);
+            runtime.Simulate();
+            largest = MathF.Max(largest, Vector3.Angle(Vector3.Right, body.Rotation * Vector3.Right));
+        }
+
+        Assert.InRange(largest, expectedDegrees - 3f, expectedDegrees + 3f);
+    }
+
     [Fact]
     public void ConnectedAnchor_IsConfiguredFromTheAnchorWhenBuilt()
     {
