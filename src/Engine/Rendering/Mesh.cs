@@ -1,0 +1,240 @@
+using RagdollBlade.Engine.Mathematics;
+
+namespace RagdollBlade.Engine.Rendering;
+
+/// <summary>
+/// Triangle mesh: positions, normals and one texture-coordinate set per vertex, and one index
+/// list per sub-mesh (each drawn with the material of the same slot). Triangles whose corners
+/// run clockwise when seen from outside face outwards (left-handed world). Getters return
+/// copies; a renderer notices edits through <see cref="Version"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertices = [];
+    private Vector3[] normals = [];
+    private Vector2[] uv = [];
+    private int[][] subMeshes = [[]];
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Increases on every change; renderers re-upload when it differs from what they hold.</summary>
+    public int Version { get; private set; }
+
+    public int VertexCount => vertices.Length;
+
+    /// <summary>Positions. Setting a different count clears normals and texture coordinates that no longer fit.</summary>
+    public Vector3[] Vertices
+    {
+        get => (Vector3[])vertices.Clone();
+        set
+        {
+            vertices = (Vector3[])value.Clone();
+            if (normals.Length != vertices.Length)
+            {
+                normals = [];
+            }
+
+            if (uv.Length != vertices.Length)
+            {
+                uv = [];
+            }
+
+            Changed();
+        }
+    }
+
+    /// <summary>One normal per vertex, or empty.</summary>
+    public Vector3[] Normals
+    {
+        get => (Vector3[])normals.Clone();
+        set
+        {
+            RequireVertexCount(value.Length, nameof(Normals));
+            normals = (Vector3[])value.Clone();
+            Changed();
+        }
+    }
+
+    /// <summary>One texture coordinate per vertex, or empty.</summary>
+    public Vector2[] Uv
+    {
+        get => (Vector2[])uv.Clone();
+        set
+        {
+            RequireVertexCount(value.Length, nameof(Uv));
+            uv = (Vector2[])value.Clone();
+            Changed();
+        }
+    }
+
+    /// <summary>Number of index lists; growing adds empty ones, shrinking drops the last ones.</summary>
+    public int SubMeshCount
+    {
+        get => subMeshes.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            int old = subMeshes.Length;
+            Array.Resize(ref subMeshes, value);
+            for (int i = old; i < value; i++)
+            {
+                subMeshes[i] = [];
+            }
+
+            Changed();
+        }
+    }
+
+    /// <summary>Every sub-mesh's indices, in sub-mesh order. Setting replaces all with one sub-mesh.</summary>
+    public int[] Triangles
+    {
+        get => subMeshes.SelectMany(s => s).ToArray();
+        set
+        {
+            subMeshes = [[]];
+            SetTriangles(value, 0);
+        }
+    }
+
+    /// <summary>Axis-aligned box around the vertices in the mesh's own space, as of the last <see cref="RecalculateBounds"/> (done by every vertex change).</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Index triples of one sub-mesh (a copy).</summary>
+    public int[] GetTriangles(int subMesh) => (int[])subMeshes[subMesh].Clone();
+
+    internal ReadOnlySpan<int> GetTriangleSpan(int subMesh) => subMeshes[subMesh];
+
+    internal ReadOnlySpan<Vector3> VertexSpan => vertices;
+
+    internal ReadOnlySpan<Vector3> NormalSpan => normals;
+
+    internal ReadOnlySpan<Vector2> UvSpan => uv;
+
+    /// <exception cref="ArgumentException">The count is not a multiple of 3 or an index is outside the vertices.</exception>
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException("index count is not a multiple of 3", nameof(triangles));
+        }
+
+        foreach (int index in triangles)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"index {index} is outside the {vertices.Length} vertices", nameof(triangles));
+            }
+        }
+
+        if (subMesh >= subMeshes.Length)
+        {
+            SubMeshCount = subMesh + 1;
+        }
+
+        subMeshes[subMesh] = (int[])triangles.Clone();
+        Changed();
+    }
+
+    /// <summary>Removes every vertex and index; one empty sub-mesh remains.</summary>
+    public void Clear()
+    {
+        vertices = [];
+        normals = [];
+        uv = [];
+        subMeshes = [[]];
+        Changed();
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+
+        var bounds = new Bounds(vertices[0], Vector3.Zero);
+        foreach (var v in vertices)
+        {
+            bounds.Encapsulate(v);
+        }
+
+        Bounds = bounds;
+    }
+
+    /// <summary>
+    /// Normals from the triangles: each vertex gets the normalised sum of the area-weighted face
+    /// normals of the triangles that use it, so a vertex used by one triangle only gets exactly
+    /// that triangle's normal (flat shading for unshared vertices).
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var sums = new Vector3[vertices.Length];
+        foreach (var indices in subMeshes)
+        {
+            for (int t = 0; t + 2 < indices.Length; t += 3)
+            {
+                int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                sums[a] += face;
+                sums[b] += face;
+                sums[c] += face;
+            }
+        }
+
+        for (int i = 0; i < sums.Length; i++)
+        {
+            sums[i] = Vector3.Normalize(sums[i]);
+        }
+
+        normals = sums;
+        Version++;
+    }
+
+    /// <summary>
+    /// Reorders the vertices into the order the triangles first use them and drops vertices that
+    /// no triangle uses, so drawing reads vertex data front to back. The picture is unchanged.
+    /// </summary>
+    public void Optimize()
+    {
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var order = new List<int>(vertices.Length);
+        foreach (var indices in subMeshes)
+        {
+            for (int i = 0; i < indices.Length; i++)
+            {
+                int old = indices[i];
+                if (remap[old] < 0)
+                {
+                    remap[old] = order.Count;
+                    order.Add(old);
+                }
+
+                indices[i] = remap[old];
+            }
+        }
+
+        vertices = order.Select(i => vertices[i]).ToArray();
+        normals = normals.Length == 0 ? [] : order.Select(i => normals[i]).ToArray();
+        uv = uv.Length == 0 ? [] : order.Select(i => uv[i]).ToArray();
+        Changed();
+    }
+
+    private void RequireVertexCount(int count, string what)
+    {
+        if (count != 0 && count != vertices.Length)
+        {
+            throw new ArgumentException($"{what} has {count} entries for {vertices.Length} vertices");
+        }
+    }
+
+    private void Changed()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+}

@@ -1,0 +1,116 @@
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Scenes;
+
+namespace RagdollBlade.Engine.Rendering;
+
+/// <summary>
+/// Draws the mesh of the <see cref="MeshFilter"/> on the same object with one shared material
+/// per sub-mesh, and per-renderer property overrides that never touch the shared materials.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] materials = [];
+    private MaterialProperties overrides = new();
+
+    /// <summary>One material per sub-mesh; sub-meshes beyond the list are not drawn. Getting returns a copy of the list.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])materials.Clone();
+        set => materials = (Material[])value.Clone();
+    }
+
+    /// <summary>The first material; setting it replaces the first slot (or makes the list when empty).</summary>
+    public Material? SharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (value is null)
+            {
+                materials = [];
+            }
+            else if (materials.Length == 0)
+            {
+                materials = [value];
+            }
+            else
+            {
+                materials = (Material[])materials.Clone();
+                materials[0] = value;
+            }
+        }
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>The mesh drawn, from the mesh filter on the same object.</summary>
+    public Mesh? Mesh => GameObject.GetComponent<MeshFilter>()?.Mesh;
+
+    /// <summary>Whether the renderer holds any overrides.</summary>
+    public bool HasPropertyBlock => !overrides.IsEmpty;
+
+    /// <summary>The mesh's bounds moved into world space (a box around the transformed box).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var local = Mesh?.Bounds ?? default;
+            var matrix = Transform.LocalToWorldMatrix;
+            var world = new Bounds(matrix.MultiplyPoint3x4(local.Center), Vector3.Zero);
+            var e = local.Extents;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = local.Center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                world.Encapsulate(matrix.MultiplyPoint3x4(corner));
+            }
+
+            return world;
+        }
+    }
+
+    internal ReadOnlySpan<Material> MaterialSpan => materials;
+
+    internal MaterialProperties Overrides => overrides;
+
+    /// <summary>Copies this renderer's overrides into <paramref name="block"/> (replacing what it held).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block) => block.Values.CopyFrom(overrides);
+
+    /// <summary>Replaces this renderer's overrides with a copy of <paramref name="block"/>; null removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null)
+        {
+            overrides.Clear();
+        }
+        else
+        {
+            overrides.CopyFrom(block.Values);
+        }
+    }
+
+    /// <summary>The colour this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
+    public Color GetEffectiveColor(int slot, int propertyId) =>
+        overrides.TryGetColor(propertyId, out var c) ? c : materials[slot].GetColor(propertyId);
+
+    /// <summary>The float this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
+    public float GetEffectiveFloat(int slot, int propertyId) =>
+        overrides.TryGetFloat(propertyId, out var f) ? f : materials[slot].GetFloat(propertyId);
+
+    /// <summary>The texture this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
+    public Texture2D? GetEffectiveTexture(int slot, int propertyId) =>
+        overrides.TryGetTexture(propertyId, out var t) ? t : materials[slot].GetTexture(propertyId);
+
+    protected override void OnAwake()
+    {
+        // A clone must not share the template's overrides.
+        var own = new MaterialProperties();
+        own.CopyFrom(overrides);
+        overrides = own;
+    }
+
+    protected override void OnEnable() => Runtime.Rendering.Register(this);
+
+    protected override void OnDisable() => Runtime.Rendering.Unregister(this);
+}

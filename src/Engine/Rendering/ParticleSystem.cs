@@ -1,0 +1,114 @@
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Scenes;
+
+namespace RagdollBlade.Engine.Rendering;
+
+/// <summary>
+/// A one-shot burst: <see cref="Play"/> emits <see cref="BurstCount"/> particles at the object's
+/// position into a cone around its forward axis; they fly under gravity in world space, shrink
+/// and die after their lifetime. Advanced once per frame with scaled time (so a hit-stop slows
+/// them), or by <see cref="Simulate"/>. Playing ends when the last particle dies.
+/// </summary>
+public sealed class ParticleSystem : Component, IUpdateCallback
+{
+    private const float Gravity = 9.81f;
+
+    private readonly List<Particle> particles = [];
+    private SeededRandom random = new(1);
+
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Seconds each particle lives.</summary>
+    public float StartLifetime { get; set; } = 0.8f;
+
+    /// <summary>Metres per second at emission.</summary>
+    public float StartSpeed { get; set; } = 4f;
+
+    /// <summary>Edge length in metres at emission.</summary>
+    public float StartSize { get; set; } = 0.08f;
+
+    /// <summary>Multiple of standard gravity (9.81 m/s² downwards).</summary>
+    public float GravityModifier { get; set; } = 1f;
+
+    public int BurstCount { get; set; } = 24;
+
+    /// <summary>Half-angle in degrees of the emission cone around the forward axis.</summary>
+    public float ShapeAngle { get; set; } = 25f;
+
+    /// <summary>Emit as soon as the object becomes active.</summary>
+    public bool PlayOnAwake { get; set; }
+
+    public bool IsPlaying => particles.Count > 0;
+
+    public int ParticleCount => particles.Count;
+
+    /// <summary>The live particles, for drawing.</summary>
+    public IReadOnlyList<Particle> Particles => particles;
+
+    /// <summary>Emits one burst (adding to any particles still alive).</summary>
+    public void Play()
+    {
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        float lifetime = Math.Max(0.001f, StartLifetime);
+        for (int i = 0; i < BurstCount; i++)
+        {
+            particles.Add(new Particle(origin, rotation * ConeDirection() * StartSpeed, 0f, lifetime, StartSize, StartColor));
+        }
+    }
+
+    /// <summary>Removes every particle.</summary>
+    public void Clear() => particles.Clear();
+
+    /// <summary>Advances the particles by <paramref name="deltaTime"/> seconds.</summary>
+    public void Simulate(float deltaTime)
+    {
+        var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.Age += deltaTime;
+            if (p.Age >= p.Lifetime)
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
+
+            p.Velocity += gravity * deltaTime;
+            p.Position += p.Velocity * deltaTime;
+            particles[i] = p;
+        }
+    }
+
+    public void Update(float deltaTime) => Simulate(deltaTime);
+
+    protected override void OnAwake()
+    {
+        random = new SeededRandom(1);
+        particles.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        Runtime.Rendering.Register(this);
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Runtime.Rendering.Unregister(this);
+        particles.Clear();
+    }
+
+    private Vector3 ConeDirection()
+    {
+        float cosMax = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * MathHelper.Deg2Rad);
+        float z = MathHelper.Lerp(cosMax, 1f, random.Value);
+        float around = random.Value * MathF.PI * 2f;
+        float r = MathF.Sqrt(Math.Max(0f, 1f - (z * z)));
+        return new Vector3(r * MathF.Cos(around), r * MathF.Sin(around), z);
+    }
+}

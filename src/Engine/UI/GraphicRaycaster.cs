@@ -1,0 +1,70 @@
+using RagdollBlade.Engine.Mathematics;
+
+namespace RagdollBlade.Engine.UI;
+
+/// <summary>
+/// Finds the graphics of its canvas under a pointer. Put it on the canvas object. Its hits rank
+/// by the canvas's sorting order, above ray-casters that keep the default lowest priority (such
+/// as a full-screen catcher), and by draw depth within the canvas.
+/// </summary>
+public sealed class GraphicRaycaster : BaseRaycaster
+{
+    private readonly List<Graphic> graphics = [];
+
+    /// <summary>Whether graphics whose colour is fully transparent can be hit.</summary>
+    public bool HitsTransparentGraphics { get; set; } = true;
+
+    public override int SortOrderPriority => Canvas?.SortingOrder ?? int.MinValue;
+
+    public override int RenderOrderPriority => Canvas?.RenderOrder ?? int.MinValue;
+
+    private Canvas? Canvas => GameObject.GetComponent<Canvas>();
+
+    public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
+    {
+        if (Canvas is not { IsActiveAndEnabled: true } canvas)
+        {
+            return;
+        }
+
+        graphics.Clear();
+        UISystem.CollectGraphics(canvas, graphics);
+        for (int depth = graphics.Count - 1; depth >= 0; depth--)
+        {
+            var graphic = graphics[depth];
+            if (!graphic.RaycastTarget || (!HitsTransparentGraphics && graphic.Color.A <= 0f) || IsBlocked(graphic)
+                || !graphic.HitTest(eventData.Position))
+            {
+                continue;
+            }
+
+            resultAppendList.Add(new RaycastResult
+            {
+                GameObject = graphic.GameObject,
+                Module = this,
+                Distance = 0f,
+                Index = resultAppendList.Count,
+                Depth = depth,
+                SortingOrder = canvas.SortingOrder,
+                ScreenPosition = eventData.Position,
+                WorldPosition = new Vector3(eventData.Position.X, eventData.Position.Y, 0f),
+                WorldNormal = Vector3.Back,
+            });
+        }
+
+        graphics.Clear();
+    }
+
+    private static bool IsBlocked(Graphic graphic)
+    {
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { BlocksRaycasts: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
