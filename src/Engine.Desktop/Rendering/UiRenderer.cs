@@ -29,16 +29,20 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
             }
 
             uint texture = command.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(command.Texture).Id;
+
+            // Each triangle goes out as a quad with its last corner doubled: raylib keeps a
+            // texture across SetTexture and Begin only in its own quad mode (a draw of another
+            // mode falls back to the default texture, or is cut to one triangle when split).
             Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = command.IndexStart; i < command.IndexStart + command.IndexCount; i++)
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = command.IndexStart; i + 2 < command.IndexStart + command.IndexCount; i += 3)
             {
-                var v = list.Vertices[list.Indices[i]];
-                var c = v.Color.ToRaylib();
-                Rlgl.CheckRenderBatchLimit(1);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X * scaleX, (screenHeight - v.Position.Y) * scaleY);
+                Rlgl.CheckRenderBatchLimit(4);
+                var c = list.Vertices[list.Indices[i + 2]];
+                Vertex(list.Vertices[list.Indices[i]], screenHeight, scaleX, scaleY);
+                Vertex(list.Vertices[list.Indices[i + 1]], screenHeight, scaleX, scaleY);
+                Vertex(c, screenHeight, scaleX, scaleY);
+                Vertex(c, screenHeight, scaleX, scaleY);
             }
 
             Rlgl.End();
@@ -47,6 +51,14 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(UiVertex v, float screenHeight, float scaleX, float scaleY)
+    {
+        var c = v.Color.ToRaylib();
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X * scaleX, (screenHeight - v.Position.Y) * scaleY);
     }
 
     private void DrawText(UiTextCommand text, float screenHeight, float scaleX, float scaleY)
