@@ -21,14 +21,13 @@ public static class HudFactory
     public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
     /// <summary>An overlay canvas with a graphic ray-caster, scaled from <see cref="ReferenceResolution"/>.</summary>
-    public static Canvas CreateCanvas(Runtime runtime, string name = "Hud", int sortingOrder = 10)
+    public static Canvas CreateCanvas(Runtime runtime)
     {
-        var obj = runtime.Scene.CreateObject(name);
+        var obj = runtime.Scene.CreateObject("Hud");
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortingOrder = sortingOrder;
         obj.AddComponent<GraphicRaycaster>();
         return canvas;
     }
@@ -45,8 +44,8 @@ public static class HudFactory
         return widget;
     }
 
-    /// <summary>A hidden tutorial finger sweeping between two positions, in canvas units from <paramref name="anchor"/>.</summary>
-    public static Instruction CreateInstruction(Canvas canvas, Vector2 anchor, Vector2 start, Vector2 end, float moveDuration = 1.2f)
+    /// <summary>A hidden tutorial finger sweeping between two positions (canvas units from <paramref name="anchor"/>) every 1.2 s.</summary>
+    public static Instruction CreateInstruction(Canvas canvas, Vector2 anchor, Vector2 start, Vector2 end)
     {
         var root = AddRect(canvas.GameObject, "Instruction", anchor, Vector2.Zero, Vector2.Zero);
         var instruction = root.GameObject.AddComponent<Instruction>();
@@ -57,7 +56,7 @@ public static class HudFactory
         instruction.fingerImage.RaycastTarget = false;
         instruction.start = start;
         instruction.end = end;
-        instruction.moveDuration = moveDuration;
+        instruction.moveDuration = 1.2f;
         root.GameObject.SetActive(false);
         return instruction;
     }
