@@ -16,6 +16,6 @@ public sealed record DesktopHostOptions
     /// <summary>A PNG written of the last frame: frame <see cref="Frames"/>, or the frame in which the game quits.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Frames per second the loop is paced to when the game sets no target; vsync does not exist under Xvfb.</summary>
+    /// <summary>Frames per second the loop is paced to when the game sets no target (vsync does not exist under Xvfb); 0 runs unpaced.</summary>
     public int FrameRate { get; init; } = 60;
 }

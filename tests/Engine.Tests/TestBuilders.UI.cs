@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.UI;
@@ -6,6 +7,10 @@ namespace RagdollBlade.Engine.Tests;
 
 internal static partial class TestBuilders
 {
+    /// <summary>A runtime whose device screen is a 540 × 960 portrait.</summary>
+    public static Runtime PortraitRuntime() =>
+        new(log: RecordingLog(out _), deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
+
     /// <summary>A root canvas with a graphic ray-caster covering the runtime's 540 × 960 screen.</summary>
     public static Canvas AddCanvas(this Runtime runtime, string name = "Canvas", int sortingOrder = 0)
     {

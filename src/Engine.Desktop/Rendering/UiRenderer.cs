@@ -29,20 +29,18 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
             }
 
             uint texture = command.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(command.Texture).Id;
-
-            // Each triangle goes out as a quad with its last corner doubled: raylib keeps a
-            // texture across SetTexture and Begin only in its own quad mode (a draw of another
-            // mode falls back to the default texture, or is cut to one triangle when split).
             Rlgl.SetTexture(texture);
+
+            // rlBegin resets the texture when the draw mode changes, and raylib's own 2D drawing
+            // uses quads; so triangles go in as quads whose last corner repeats.
             Rlgl.Begin(DrawMode.Quads);
             for (int i = command.IndexStart; i + 2 < command.IndexStart + command.IndexCount; i += 3)
             {
                 Rlgl.CheckRenderBatchLimit(4);
-                var c = list.Vertices[list.Indices[i + 2]];
-                Vertex(list.Vertices[list.Indices[i]], screenHeight, scaleX, scaleY);
-                Vertex(list.Vertices[list.Indices[i + 1]], screenHeight, scaleX, scaleY);
-                Vertex(c, screenHeight, scaleX, scaleY);
-                Vertex(c, screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i]], screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i + 1]], screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i + 2]], screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i + 2]], screenHeight, scaleX, scaleY);
             }
 
             Rlgl.End();
@@ -53,7 +51,7 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(UiVertex v, float screenHeight, float scaleX, float scaleY)
+    private static void Corner(UiVertex v, float screenHeight, float scaleX, float scaleY)
     {
         var c = v.Color.ToRaylib();
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);

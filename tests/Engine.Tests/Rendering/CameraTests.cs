@@ -11,7 +11,7 @@ public class CameraTests
     [InlineData(270f, 480f)]
     public void ScreenPointToRay_HitsWhatWorldToScreenPointPlaced(float x, float y)
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var camera = runtime.Scene.CreateObject("camera").AddComponent<Camera>();
         camera.Transform.SetPositionAndRotation(new Vector3(0.4f, 2.4f, -3.4f), Quaternion.LookRotation(new Vector3(-0.4f, -1.1f, 4.2f)));
         camera.FieldOfView = 55f;
@@ -26,7 +26,7 @@ public class CameraTests
     [Fact]
     public void MainCamera_IsTheMarkedOneElseTheFirstEnabled()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var first = runtime.Scene.CreateObject("first").AddComponent<Camera>();
         var second = runtime.Scene.CreateObject("second").AddComponent<Camera>();
 
@@ -40,10 +40,10 @@ public class CameraTests
     [Fact]
     public void PixelSize_FollowsTheScreen()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var camera = runtime.Scene.CreateObject("camera").AddComponent<Camera>();
 
-        runtime.Rendering.SetScreenSize(1080, 1920);
+        runtime.Device.SetResolution(1080, 1920);
 
         Assert.Equal((1080, 1920), (camera.PixelWidth, camera.PixelHeight));
         Assert.Equal(0.5625f, camera.Aspect);

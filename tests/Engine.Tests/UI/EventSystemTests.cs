@@ -8,7 +8,7 @@ public class EventSystemTests
     [Fact]
     public void Raycast_CanvasWidgetOutranksFullScreenCatcher()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var catcher = runtime.Scene.CreateObject("catcher").AddComponent<FullScreenCatcher>();
         var button = runtime.AddCanvas().GameObject.AddImage("button", new Vector2(100f, 100f), new Vector2(80f, 40f));
 
@@ -21,7 +21,7 @@ public class EventSystemTests
     [Fact]
     public void Raycast_OffTheWidget_FallsToTheCatcher()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var catcher = runtime.Scene.CreateObject("catcher").AddComponent<FullScreenCatcher>();
         runtime.AddCanvas().GameObject.AddImage("button", new Vector2(100f, 100f), new Vector2(80f, 40f));
 
@@ -33,7 +33,7 @@ public class EventSystemTests
     [Fact]
     public void Raycast_HigherSortingOrderAndLaterSiblingWin()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var low = runtime.AddCanvas("low", sortingOrder: 5);
         var high = runtime.AddCanvas("high", sortingOrder: 1);
         var under = low.GameObject.AddImage("under", new Vector2(50f, 50f), new Vector2(100f, 100f));
@@ -51,7 +51,7 @@ public class EventSystemTests
     [Fact]
     public void Raycast_CanvasGroupThatDoesNotBlock_IsTransparentToPointers()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var canvas = runtime.AddCanvas();
         var image = canvas.GameObject.AddImage("hidden", new Vector2(50f, 50f), new Vector2(100f, 100f));
         image.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -64,7 +64,7 @@ public class EventSystemTests
     [Fact]
     public void Press_BubblesToTheFirstAncestorThatHandlesIt()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var calls = new CallLog();
         var panel = runtime.AddCanvas().GameObject.AddImage("panel", new Vector2(100f, 100f), new Vector2(200f, 200f));
         var recorder = panel.GameObject.AddComponent<PointerRecorder>();
@@ -82,7 +82,7 @@ public class EventSystemTests
     [Fact]
     public void Release_ElsewhereThanThePress_SendsUpButNoClick()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var calls = new CallLog();
         var canvas = runtime.AddCanvas();
         var a = canvas.GameObject.AddImage("a", new Vector2(100f, 100f), new Vector2(50f, 50f)).GameObject.AddComponent<PointerRecorder>();
@@ -106,7 +106,7 @@ public class EventSystemTests
     [MemberData(nameof(Moves))]
     public void ClickVersusDrag_DragBeyondTheThresholdTakesThePressAway(float move, string[] expectedClicks)
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var calls = new CallLog();
         var list = runtime.AddCanvas().GameObject.AddImage("list", new Vector2(270f, 480f), new Vector2(540f, 960f));
         var drags = list.GameObject.AddComponent<DragRecorder>();
@@ -124,7 +124,7 @@ public class EventSystemTests
     [Fact]
     public void PressAndReleaseInOneFrame_StillClick()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var calls = new CallLog();
         var button = runtime.AddCanvas().GameObject.AddImage("button", new Vector2(50f, 50f), new Vector2(50f, 50f)).GameObject;
         button.AddComponent<ClickRecorder>().Calls = calls;
@@ -137,7 +137,7 @@ public class EventSystemTests
     [Fact]
     public void PointerThatVanishes_IsReleasedWithoutAClick()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var calls = new CallLog();
         var recorder = runtime.AddCanvas().GameObject.AddImage("pad", new Vector2(50f, 50f), new Vector2(50f, 50f)).GameObject.AddComponent<PointerRecorder>();
         recorder.Calls = calls;
@@ -153,7 +153,7 @@ public class EventSystemTests
     [Fact]
     public void Button_ClicksOnlyWhileInteractable()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         int clicks = 0;
         var image = runtime.AddCanvas().GameObject.AddImage("button", new Vector2(50f, 50f), new Vector2(50f, 50f));
         var button = image.GameObject.AddComponent<Button>();
@@ -171,7 +171,7 @@ public class EventSystemTests
     [Fact]
     public void Toggle_NotifiesChangesButNotSilentSets()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var seen = new List<bool>();
         var image = runtime.AddCanvas().GameObject.AddImage("toggle", new Vector2(50f, 50f), new Vector2(50f, 50f));
         var check = image.GameObject.AddImage("check", new Vector2(50f, 50f), new Vector2(10f, 10f));
@@ -191,7 +191,7 @@ public class EventSystemTests
     [Fact]
     public void Slider_FollowsPressAndDragAcrossItsWidth()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var image = runtime.AddCanvas().GameObject.AddImage("slider", new Vector2(270f, 100f), new Vector2(400f, 40f));
         var slider = image.GameObject.AddComponent<Slider>();
         slider.MinValue = -100f;

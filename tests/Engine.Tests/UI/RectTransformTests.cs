@@ -9,7 +9,7 @@ public class RectTransformTests
     [Fact]
     public void RootCanvas_CoversTheScreenInUiUnits()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var canvas = runtime.AddCanvas();
         canvas.ScaleFactor = 2f;
 
@@ -24,7 +24,7 @@ public class RectTransformTests
     [Fact]
     public void StretchedAnchors_FollowTheParentWithInsets()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var canvas = runtime.AddCanvas();
         var rect = canvas.GameObject.Child("panel").AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0f, 0.5f);
@@ -42,7 +42,7 @@ public class RectTransformTests
     [Fact]
     public void Pivot_PlacesTheRectangleAroundTheAnchoredPosition()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var image = runtime.AddCanvas().GameObject.AddImage("box", new Vector2(100f, 200f), new Vector2(50f, 20f));
         image.RectTransform.Pivot = new Vector2(0f, 1f);
 
@@ -61,7 +61,7 @@ public class RectTransformTests
     [InlineData(0f, 2f, 145f, 100f, true)]
     public void ContainsScreenPoint_FollowsRotationAndScale(float degrees, float scale, float x, float y, bool expected)
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var image = runtime.AddCanvas().GameObject.AddImage("bar", new Vector2(100f, 100f), new Vector2(60f, 10f));
         image.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
         image.Transform.LocalScale = new Vector3(scale, scale, 1f);
@@ -72,7 +72,7 @@ public class RectTransformTests
     [Fact]
     public void ReferenceResolution_ScalesByWidth()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var canvas = runtime.AddCanvas();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
 

@@ -9,7 +9,7 @@ public class UISystemTests
     [Fact]
     public void BuildDrawList_DrawsCanvasesAndSiblingsBackToFront()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var top = runtime.AddCanvas("top", sortingOrder: 2);
         var bottom = runtime.AddCanvas("bottom", sortingOrder: 1);
         top.GameObject.AddImage("t", new Vector2(10f, 10f), new Vector2(4f, 4f)).Color = Color.Red;
@@ -27,7 +27,7 @@ public class UISystemTests
     [Fact]
     public void BuildDrawList_AppliesNestedGroupAlphaAndSkipsDisabledGraphics()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var canvas = runtime.AddCanvas();
         var panel = canvas.GameObject.AddImage("panel", new Vector2(50f, 50f), new Vector2(100f, 100f));
         panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -45,7 +45,7 @@ public class UISystemTests
     [Fact]
     public void BuildDrawList_TextBecomesATextCommandInScreenPixels()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var canvas = runtime.AddCanvas();
         canvas.ScaleFactor = 2f;
         var holder = canvas.GameObject.AddImage("label", new Vector2(100f, 100f), new Vector2(80f, 20f)).GameObject.Child("text");
@@ -67,7 +67,7 @@ public class UISystemTests
     [Fact]
     public void CustomGraphic_FillsItsOwnVertices()
     {
-        var runtime = TestBuilders.NewRuntime();
+        var runtime = TestBuilders.PortraitRuntime();
         var obj = runtime.AddCanvas().GameObject.Child("triangle");
         obj.AddComponent<RectTransform>();
         obj.AddComponent<TriangleGraphic>();
