@@ -1,4 +1,5 @@
 using RagdollBlade.Engine;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
@@ -17,7 +18,7 @@ internal static partial class TestBuilders
     {
         public HudRun()
         {
-            Runtime = new Runtime();
+            Runtime = new Runtime(deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
             Canvas = Runtime.Scene.CreateObject("Canvas");
             Canvas.AddComponent<RectTransform>();
             Canvas.AddComponent<Canvas>();

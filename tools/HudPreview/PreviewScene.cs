@@ -39,7 +39,7 @@ internal sealed class PreviewScene : Component, IStartCallback, IUpdateCallback
 
     public void Start()
     {
-        rewardButton.ManualStart(id => Runtime.Log.Info($"reward {id}"), free: false, textOverride: null, id: 1);
+        rewardButton.ManualStart(id => Runtime.Log.Info($"reward {id}"), free: false, textOverride: null, id: 1, soundManager: null);
         toggleButton.ManualStart(true);
         vibrationButton.ManualStart(supported: true, isOn: true);
         downButton.SetInteractable(true);

@@ -14,7 +14,7 @@ namespace Tamber.HyperCasual;
 /// </summary>
 public sealed class RewardButton : Component, IPointerDownHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    /// <summary>Sound effect played on firing; empty for none.</summary>
+    /// <summary>Sound effect played on firing, by the sound manager given to <see cref="ManualStart"/>; empty for none.</summary>
     public string soundName = "";
 
     /// <summary>Colour of a waiting or locked button.</summary>
@@ -41,6 +41,7 @@ public sealed class RewardButton : Component, IPointerDownHandler, IPointerClick
     private Action<int>? onFire;
     private Action<PointerEventData>? onBeginDrag;
     private Action<PointerEventData>? onEndDrag;
+    private SoundManager? soundManager;
     private Color originalMovieIconColor = Color.White;
     private Color originalBaseColor = Color.White;
 
@@ -64,10 +65,12 @@ public sealed class RewardButton : Component, IPointerDownHandler, IPointerClick
     /// <param name="free">Give the reward without an advert.</param>
     /// <param name="textOverride">Replaces the label when not empty.</param>
     /// <param name="id">Handed to <paramref name="onFire"/>.</param>
-    public void ManualStart(Action<int>? onFire, bool free, string? textOverride, int id)
+    /// <param name="soundManager">Plays <see cref="soundName"/> on firing; none plays nothing.</param>
+    public void ManualStart(Action<int>? onFire, bool free, string? textOverride, int id, SoundManager? soundManager)
     {
         this.onFire = onFire;
         Id = id;
+        this.soundManager = soundManager;
         Pressed = false;
         if (free)
         {
@@ -131,12 +134,18 @@ public sealed class RewardButton : Component, IPointerDownHandler, IPointerClick
     /// <summary>Ends the pressed state after the owner's advert.</summary>
     public void Reset() => Pressed = false;
 
-    /// <summary>Calls the fire callback, unless the button is pressed, loading or not active in the hierarchy.</summary>
+    /// <summary>Plays the sound and calls the fire callback, unless the button is pressed, loading or not active in the hierarchy.</summary>
     public void Fire()
     {
         if (Pressed || loading || !GameObject.ActiveInHierarchy)
         {
             return;
+        }
+
+        if (!string.IsNullOrEmpty(soundName) && soundManager is not null)
+        {
+            // Full level, once: a quick second press restarts the sound instead of doubling it.
+            soundManager.PlaySe(soundName, 0f, loop: false, stopSame: true, pitch: 1f, delay: 0f, useNativeAudio: false);
         }
 
         onFire?.Invoke(Id);

@@ -1,4 +1,5 @@
 using RagdollBlade.Engine;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
@@ -15,7 +16,8 @@ public sealed class HudFactoryTests : IDisposable
 
     public HudFactoryTests()
     {
-        runtime = new Runtime(log: TestBuilders.RecordingLog(out entries));
+        // A phone screen twice the layout's size: the canvas scales by 2.
+        runtime = new Runtime(log: TestBuilders.RecordingLog(out entries), deviceOverrides: new DeviceOverrides { ScreenWidth = 1080, ScreenHeight = 1920 });
         canvas = HudFactory.CreateCanvas(runtime);
     }
 
@@ -76,9 +78,9 @@ public sealed class HudFactoryTests : IDisposable
 
         var finger = Corners(instruction.fingerImage!.RectTransform);
         var tip = new Vector2((finger[1].X + finger[2].X) / 2f, finger[1].Y);
-        var start = new Vector2(270f - 150f, 384f);
+        var start = new Vector2(540f - 300f, 768f);
         Assert.Equal(start.X, tip.X, 1e-2f);
-        Assert.InRange(tip.Y - start.Y, 0f, 10f);
+        Assert.InRange(tip.Y - start.Y, 0f, 20f);
     }
 
     public void Dispose() => runtime.Dispose();

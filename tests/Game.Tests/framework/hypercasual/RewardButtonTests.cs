@@ -13,7 +13,7 @@ public sealed class RewardButtonTests
         using var hud = TestBuilders.Hud();
         var button = hud.RewardButton();
         var fired = new List<int>();
-        button.ManualStart(fired.Add, free: false, textOverride: null, id: 7);
+        button.ManualStart(fired.Add, free: false, textOverride: null, id: 7, soundManager: null);
 
         button.ManualUpdate(rewardedReady: false, deltaTime: 0.25f);
         hud.Tap(270f, 200f);
@@ -33,7 +33,7 @@ public sealed class RewardButtonTests
         using var hud = TestBuilders.Hud();
         var button = hud.RewardButton();
         var fired = new List<int>();
-        button.ManualStart(fired.Add, free: false, textOverride: null, id: 7);
+        button.ManualStart(fired.Add, free: false, textOverride: null, id: 7, soundManager: null);
         button.ManualUpdate(false, 0.1f);
 
         button.ManualUpdate(true, 0.1f);
@@ -53,7 +53,7 @@ public sealed class RewardButtonTests
         using var hud = TestBuilders.Hud();
         var button = hud.RewardButton();
         var fired = new List<int>();
-        button.ManualStart(fired.Add, free: true, textOverride: "Free!", id: 3);
+        button.ManualStart(fired.Add, free: true, textOverride: "Free!", id: 3, soundManager: null);
 
         button.ManualUpdate(rewardedReady: false, deltaTime: 0.1f);
         hud.Tap(270f, 200f);
@@ -72,7 +72,7 @@ public sealed class RewardButtonTests
         using var hud = TestBuilders.Hud();
         var button = hud.RewardButton();
         var fired = new List<int>();
-        button.ManualStart(fired.Add, false, "", 1);
+        button.ManualStart(fired.Add, false, "", 1, null);
         button.Pressed = true;
 
         button.ManualUpdate(false, 0.1f);
@@ -96,7 +96,7 @@ public sealed class RewardButtonTests
         using var hud = TestBuilders.Hud();
         var button = hud.RewardButton();
         button.useInactiveColorWhenLocked = true;
-        button.ManualStart(null, free, null, 0);
+        button.ManualStart(null, free, null, 0, null);
 
         button.ManualUpdate(rewardedReady: true, deltaTime: 0.1f);
 
@@ -111,7 +111,7 @@ public sealed class RewardButtonTests
         var button = hud.RewardButton();
         var fired = new List<int>();
         var drags = new List<string>();
-        button.ManualStart(fired.Add, true, null, 5);
+        button.ManualStart(fired.Add, true, null, 5, null);
         button.EnableClick(e => drags.Add($"begin {e.PressPosition.X:0}"), e => drags.Add($"end {e.Position.X:0}"));
 
         hud.Swipe(230f, 200f, 60f);
@@ -129,7 +129,7 @@ public sealed class RewardButtonTests
         using var hud = TestBuilders.Hud();
         var button = hud.RewardButton();
         var fired = new List<int>();
-        button.ManualStart(fired.Add, true, null, 2);
+        button.ManualStart(fired.Add, true, null, 2, null);
         hud.Canvas.SetActive(false);
 
         button.Fire();
