@@ -42,4 +42,18 @@ public sealed class InstructionTests
         Assert.Equal(new Vector2(100f, 300f), instruction.fingerImage.RectTransform.AnchoredPosition);
         Assert.Equal(1f, instruction.fingerImage.Color.A);
     }
+
+    [Fact]
+    public void ZeroMoveDuration_FingerRestsAtTheStart()
+    {
+        using var hud = TestBuilders.Hud();
+        var instruction = hud.Instruction();
+        instruction.moveDuration = 0f;
+        instruction.Show();
+
+        instruction.ManualUpdate(0.3f);
+
+        Assert.Equal(new Vector2(100f, 300f), instruction.fingerImage!.RectTransform.AnchoredPosition);
+        Assert.Equal(1f, instruction.fingerImage.Color.A);
+    }
 }

@@ -81,4 +81,19 @@ public sealed class ToggleButtonTests
 
         Assert.Equal(Color.White, toggle.baseImage.Color);
     }
+
+    [Fact]
+    public void ZeroMoveDuration_KnobJumpsToTheNewEndInOneUpdate()
+    {
+        using var hud = TestBuilders.Hud();
+        var toggle = hud.ToggleButton();
+        toggle.moveDuration = 0f;
+        toggle.ManualStart(false);
+
+        toggle.ToggleOn = true;
+        toggle.ManualUpdate(0f);
+
+        Assert.Equal(1f, toggle.NormalizedPosition);
+        Assert.Equal(64f, toggle.innerImage!.RectTransform.AnchoredPosition.X);
+    }
 }
