@@ -1,7 +1,9 @@
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.UI;
 using Tamber.HyperCasual;
@@ -10,15 +12,18 @@ namespace RagdollBlade.Game.Tests;
 
 internal static partial class TestBuilders
 {
-    /// <summary>An engine instance with one overlay canvas over its 540 × 960 screen, for widget tests.</summary>
-    public static HudRun Hud() => new();
+    /// <summary>An engine instance with one overlay canvas (one UI unit a pixel) over a 540 × 960 screen, for widget tests.</summary>
+    public static HudRun Hud(int screenWidth = 540, int screenHeight = 960) => new(screenWidth, screenHeight);
 
     /// <summary>A canvas to put widgets on, and pointer input that goes through the real event system.</summary>
     public sealed class HudRun : IDisposable
     {
-        public HudRun()
+        private readonly List<LogEntry> entries;
+
+        public HudRun(int screenWidth, int screenHeight)
         {
-            Runtime = new Runtime(deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
+            Runtime = new Runtime(log: RecordingLog(out entries), deviceOverrides: new DeviceOverrides { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+            Runtime.Resources.Types.RegisterAssembly(typeof(LevelComplete).Assembly);
             Canvas = Runtime.Scene.CreateObject("Canvas");
             Canvas.AddComponent<RectTransform>();
             Canvas.AddComponent<Canvas>();
@@ -31,6 +36,29 @@ internal static partial class TestBuilders
         public GameObject Canvas { get; }
 
         public HeadlessHost Host { get; }
+
+        /// <summary>Everything logged since the run began.</summary>
+        public IReadOnlyList<LogEntry> Entries => entries;
+
+        /// <summary>A clone of the prefab at <paramref name="path"/> at the scene's root; fails the test when it does not load.</summary>
+        public GameObject Instantiate(string path)
+        {
+            var template = Runtime.Resources.Load<GameObject>(path);
+            Assert.True(template is not null, string.Join("\n", entries.Select(e => e.Message)));
+            return Runtime.Scene.Instantiate(template);
+        }
+
+        /// <summary>A clone of the widget prefab at <paramref name="path"/> on the canvas, centred at <paramref name="anchor"/>.</summary>
+        public T Widget<T>(string path, Vector2 anchor)
+            where T : Component
+        {
+            var clone = Instantiate(path);
+            clone.Transform.SetParent(Canvas.Transform, worldPositionStays: false);
+            var rect = clone.GetComponent<RectTransform>()!;
+            rect.AnchorMin = anchor;
+            rect.AnchorMax = anchor;
+            return clone.GetComponent<T>()!;
+        }
 
         /// <summary>A UI object with an image, its centre at <paramref name="position"/> (canvas units from the bottom-left) or, under a parent, at that offset from the parent's bottom-left.</summary>
         public Image Image(string name, Vector2 position, Vector2 size, GameObject? parent = null)
@@ -122,7 +150,7 @@ internal static partial class TestBuilders
         }
 
         /// <summary>A vibration button of 80 × 80 centred at (450, 850), not yet started.</summary>
-        public VibrationToggleButton VibrationToggleButton(Sprite onSprite, Sprite offSprite)
+        public VibrationToggleButton VibrationToggleButton(Texture2D onSprite, Texture2D offSprite)
         {
             var image = Image("Vibration", new Vector2(450f, 850f), new Vector2(80f, 80f));
             var widget = image.GameObject.AddComponent<VibrationToggleButton>();

@@ -2,12 +2,13 @@ using RagdollBlade.Engine;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.UI;
 using Tamber.HyperCasual;
 
 namespace RagdollBlade.HudPreview;
 
 /// <summary>
-/// Every HUD widget on one canvas, driven as a game would: the tutorial finger sweeps until the
+/// Every HUD widget from its prefab on the HUD canvas, driven as a game would: the tutorial finger sweeps until the
 /// first press, the reward button waits two seconds for its advert, the banner pops in at a
 /// chosen frame.
 /// </summary>
@@ -25,16 +26,17 @@ internal sealed class PreviewScene : Component, IStartCallback, IUpdateCallback
 
     public static void Build(Runtime runtime, int? showBannerAtFrame)
     {
+        runtime.Resources.Types.RegisterAssembly(typeof(LevelComplete).Assembly);
         runtime.Scene.CreateObject("Camera").AddComponent<Camera>().IsMain = true;
-        var canvas = HudFactory.CreateCanvas(runtime);
+        var hud = Load(runtime, "Hud", null);
         var scene = runtime.Scene.CreateObject("Preview").AddComponent<PreviewScene>();
         scene.showBannerAtFrame = showBannerAtFrame;
-        scene.levelComplete = HudFactory.CreateLevelComplete(canvas, new Vector2(0.5f, 0.66f));
-        scene.instruction = HudFactory.CreateInstruction(canvas, new Vector2(0.5f, 0.4f), new Vector2(-150f, 0f), new Vector2(150f, 0f));
-        scene.rewardButton = HudFactory.CreateRewardButton(canvas, new Vector2(0.5f, 0.2f), "Reward");
-        scene.downButton = HudFactory.CreateDownButton(canvas, new Vector2(0.3f, 0.08f), "Next");
-        scene.toggleButton = HudFactory.CreateToggleButton(canvas, new Vector2(0.72f, 0.08f));
-        scene.vibrationButton = HudFactory.CreateVibrationToggleButton(canvas, new Vector2(0.88f, 0.93f));
+        scene.levelComplete = hud.GetComponentInChildren<LevelComplete>()!;
+        scene.instruction = hud.GetComponentInChildren<Instruction>()!;
+        scene.rewardButton = Load(runtime, "RewardButton", hud, new Vector2(0.5f, 0.2f)).GetComponent<RewardButton>()!;
+        scene.downButton = Load(runtime, "DownButton", hud, new Vector2(0.3f, 0.08f)).GetComponent<DownButton>()!;
+        scene.toggleButton = Load(runtime, "ToggleButton", hud, new Vector2(0.72f, 0.08f)).GetComponent<ToggleButton>()!;
+        scene.vibrationButton = Load(runtime, "VibrationToggleButton", hud, new Vector2(0.88f, 0.93f)).GetComponent<VibrationToggleButton>()!;
     }
 
     public void Start()
@@ -74,5 +76,19 @@ internal sealed class PreviewScene : Component, IStartCallback, IUpdateCallback
             Runtime.Log.Info($"vibration {(vibrationButton.IsOn ? "on" : "off")}");
             vibrationButton.ResetClicked();
         }
+    }
+
+    private static GameObject Load(Runtime runtime, string name, GameObject? parent, Vector2? anchor = null)
+    {
+        var template = runtime.Resources.Load<GameObject>("Tamber/HyperCasual/Prefabs/" + name)
+            ?? throw new InvalidOperationException($"the {name} prefab did not load; the log says why");
+        var clone = runtime.Scene.Instantiate(template, parent?.Transform);
+        if (anchor is { } at && clone.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchorMin = at;
+            rect.AnchorMax = at;
+        }
+
+        return clone;
     }
 }

@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.UI;
 
@@ -13,12 +14,14 @@ public sealed class VibrationToggleButton : Component
     /// <summary>The button whose click flips the state.</summary>
     public Button? button;
 
-    /// <summary>Shows <see cref="onSprite"/> or <see cref="offSprite"/>.</summary>
+    /// <summary>Shows <see cref="onSprite"/> or <see cref="offSprite"/> as its texture.</summary>
     public Image? icon;
 
-    public Sprite? onSprite;
+    /// <summary>The icon's image while vibration is on.</summary>
+    public Texture2D? onSprite;
 
-    public Sprite? offSprite;
+    /// <summary>The icon's image while vibration is off.</summary>
+    public Texture2D? offSprite;
 
     private bool isOn;
     private Action? clickListener;
@@ -63,7 +66,7 @@ public sealed class VibrationToggleButton : Component
     {
         if (icon is not null)
         {
-            icon.Sprite = isOn ? onSprite : offSprite;
+            icon.Texture = isOn ? onSprite : offSprite;
         }
     }
 }

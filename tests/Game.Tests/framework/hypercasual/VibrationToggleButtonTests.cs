@@ -1,12 +1,11 @@
 using RagdollBlade.Engine.Rendering;
-using RagdollBlade.Engine.UI;
 
 namespace RagdollBlade.Game.Tests.Framework.HyperCasual;
 
 public sealed class VibrationToggleButtonTests
 {
-    private readonly Sprite onSprite = new(new Texture2D("on", 4, 4));
-    private readonly Sprite offSprite = new(new Texture2D("off", 4, 4));
+    private readonly Texture2D onSprite = new("on", 4, 4);
+    private readonly Texture2D offSprite = new("off", 4, 4);
 
     [Theory]
     [InlineData(true)]
@@ -19,7 +18,7 @@ public sealed class VibrationToggleButtonTests
         widget.ManualStart(supported: true, isOn);
 
         Assert.Equal(isOn, widget.IsOn);
-        Assert.Same(isOn ? onSprite : offSprite, widget.icon!.Sprite);
+        Assert.Same(isOn ? onSprite : offSprite, widget.icon!.Texture);
         Assert.True(widget.GameObject.ActiveSelf);
     }
 
@@ -48,7 +47,7 @@ public sealed class VibrationToggleButtonTests
 
         Assert.True(widget.Clicked);
         Assert.False(widget.IsOn);
-        Assert.Same(offSprite, widget.icon!.Sprite);
+        Assert.Same(offSprite, widget.icon!.Texture);
 
         widget.ResetClicked();
         Assert.False(widget.Clicked);
