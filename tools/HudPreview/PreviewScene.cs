@@ -8,9 +8,9 @@ using Tamber.HyperCasual;
 namespace RagdollBlade.HudPreview;
 
 /// <summary>
-/// Every HUD widget from its prefab on the HUD canvas, driven as a game would: the tutorial finger sweeps until the
-/// first press, the reward button waits two seconds for its advert, the banner pops in at a
-/// chosen frame.
+/// Every HUD widget from its prefab on the HUD canvas, driven as a game would: the tutorial
+/// finger sweeps until the first press, the reward button waits two seconds for its advert,
+/// the banner pops in at a chosen frame.
 /// </summary>
 internal sealed class PreviewScene : Component, IStartCallback, IUpdateCallback
 {
