@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using RagdollBlade.Engine.Mathematics;
+
+namespace RagdollBlade.Engine.Physics;
+
+/// <summary>
+/// A convex collider: the convex hull of a mesh's vertices. Large vertex sets are reduced to points on the hull.
+/// Replacing the vertices of a collider on a moving body keeps the body's motion.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    /// <summary>Vertex sets larger than this are reduced to a sample of their hull's vertices.</summary>
+    internal const int ReductionThreshold = 32;
+
+    private Vector3[] _vertices = [];
+
+    public int VertexCount => _vertices.Length;
+
+    /// <summary>Replaces the geometry with the convex hull of <paramref name="vertices"/> (object-local space).</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        _vertices = vertices.ToArray();
+        ShapeChanged();
+    }
+
+    /// <summary>A copy of the vertices the hull is built from.</summary>
+    public Vector3[] GetVertices() => (Vector3[])_vertices.Clone();
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        rotation = Quaternion.Identity;
+        offset = Vector3.Zero;
+        if (_vertices.Length < 4)
+        {
+            return null;
+        }
+
+        var scaled = new Vector3[_vertices.Length];
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = Vector3.Scale(_vertices[i], scale);
+        }
+
+        ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>(scaled);
+        PointCloudShape hull;
+        if (points.Length > ReductionThreshold)
+        {
+            var sampled = ShapeHelper.SampleHull(points, 3);
+            hull = sampled.Count < points.Length ? new PointCloudShape(sampled) : new PointCloudShape(points);
+        }
+        else
+        {
+            hull = new PointCloudShape(points);
+        }
+
+        // Put the hull's centre of mass at the shape's origin so the body can rotate about it.
+        hull.CalculateMassInertia(out _, out var com, out _);
+        hull.Shift = -com;
+        offset = com.ToEngine();
+        return hull;
+    }
+}
