@@ -26,7 +26,7 @@ public sealed class DesktopWindow : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(runtime.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
