@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
 
     public RunStatistics Statistics { get; }
 
-    /// <summary>The pointer bot of <c>--autoplay</c>, else null. A window host that installs its own input replaces it, so such a host puts it back.</summary>
+    /// <summary>The pointer bot of <c>--autoplay</c>, else null. In a window it takes the place of the mouse.</summary>
     public AutoplayBot? Bot { get; }
 
     /// <summary>The start scene's game driver; null when the start scene could not be loaded (logged).</summary>
@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
     public RunReport? RunWindowed(TextWriter error)
     {
-        var options = new DesktopHostOptions { ScreenWidth = Options.Screen.Width, ScreenHeight = Options.Screen.Height, Frames = Options.Frames };
+        var options = new DesktopHostOptions { ScreenWidth = Options.Screen.Width, ScreenHeight = Options.Screen.Height, Frames = Options.Frames, Input = Bot };
         var clock = Stopwatch.StartNew();
         var startFrame = Runtime.Time.FrameCount;
         if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
