@@ -1,7 +1,9 @@
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
+using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Game.Tests;
@@ -33,5 +35,51 @@ internal static partial class TestBuilders
         }
 
         return bodies;
+    }
+
+    /// <summary>A bare level whose main camera stands at <paramref name="position"/> looking at <paramref name="lookAt"/>.</summary>
+    public static Level CameraLevel(Runtime runtime, Vector3 position, Vector3 lookAt)
+    {
+        var level = BareLevel(runtime);
+        var camera = runtime.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(lookAt);
+        level.MainCamera = camera;
+        return level;
+    }
+
+    /// <summary>
+    /// The arm and weapon controller on the standard fighter, started on <paramref name="level"/>
+    /// with arm IK towards a common target and a club in the right hand on a slerp-driven joint.
+    /// </summary>
+    public static Ragdoll004 ArmedFighter(Runtime runtime, Level level, Vector3 root, Ragdoll.Setting? setting = null)
+    {
+        var ragdoll = Fighter<Ragdoll004>(runtime, root);
+        var target = runtime.Scene.CreateObject("IkTarget", ragdoll.Transform).Transform;
+        target.Position = root + new Vector3(0.05f, 1.15f, 0.6f);
+        ragdoll.ikTarget = target;
+        ragdoll.rightArmIk = ArmIk(ragdoll, ragdoll.rightUpperArm!, ragdoll.rightLowerArm!, target, root + new Vector3(0.7f, 0.9f, -0.4f));
+        ragdoll.leftArmIk = ArmIk(ragdoll, ragdoll.leftUpperArm!, ragdoll.leftLowerArm!, target, root + new Vector3(-0.7f, 0.9f, -0.4f));
+        ragdoll.targetPidPosition.SetParams(400f, 40f, 12f);
+        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting());
+
+        var club = Club(runtime, root, level);
+        club.target = club.Transform;
+        var joint = club.GameObject.AddComponent<ConfigurableJoint>();
+        joint.SlerpDrive = new JointDrive(250f, 18f, 2000f);
+        club.ManualStart(level, null);
+        ragdoll.Equip(club, true, false);
+        return ragdoll;
+    }
+
+    /// <summary>A ray from <paramref name="origin"/> through <paramref name="through"/>.</summary>
+    public static Ray RayThrough(Vector3 origin, Vector3 through) => new(origin, through - origin);
+
+    private static TwoBoneIK ArmIk(Ragdoll ragdoll, RagdollPart upper, RagdollPart lower, Transform target, Vector3 pole)
+    {
+        var ik = ragdoll.Runtime.Scene.CreateObject("Pole", ragdoll.Transform).AddComponent<TwoBoneIK>();
+        ik.Transform.Position = pole;
+        (ik.partA, ik.partB, ik.target, ik.pole) = (upper, lower, target, ik.Transform);
+        return ik;
     }
 }

@@ -29,7 +29,7 @@ public partial class Level : LevelBase
     public VirtualCameraManager? VirtualCameraManager { get; private set; }
 
     /// <summary>The driver's main camera; set by <see cref="ManualStart"/>.</summary>
-    public Camera? MainCamera { get; private set; }
+    public Camera? MainCamera { get; internal set; }
 
     public override void ManualStart(Main main)
     {
