@@ -50,7 +50,7 @@ internal static partial class TestBuilders
 
     /// <summary>
     /// The arm and weapon controller on the standard fighter, started on <paramref name="level"/>
-    /// with arm IK towards a common target and a club in the right hand on a slerp-driven joint.
+    /// with arm IK towards a common target and a sword (grip at its root, blade along up) in the right hand on a slerp-driven joint.
     /// </summary>
     public static Ragdoll004 ArmedFighter(Runtime runtime, Level level, Vector3 root, Ragdoll.Setting? setting = null)
     {
@@ -63,12 +63,15 @@ internal static partial class TestBuilders
         ragdoll.targetPidPosition.SetParams(400f, 40f, 12f);
         ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting());
 
-        var club = Club(runtime, root, level);
-        club.target = club.Transform;
-        var joint = club.GameObject.AddComponent<ConfigurableJoint>();
-        joint.SlerpDrive = new JointDrive(250f, 18f, 2000f);
-        club.ManualStart(level, null);
-        ragdoll.Equip(club, true, false);
+        var sword = runtime.Scene.CreateObject("Sword");
+        var blade = sword.AddComponent<BoxCollider>();
+        (blade.Size, blade.Center) = (new Vector3(0.05f, 0.8f, 0.02f), new Vector3(0f, 0.55f, 0f));
+        sword.AddComponent<Rigidbody>().Mass = 1.6f;
+        sword.AddComponent<ConfigurableJoint>().SlerpDrive = new JointDrive(250f, 18f, 2000f);
+        var weapon = sword.AddComponent<Weapon>();
+        weapon.target = sword.Transform;
+        weapon.ManualStart(level, null);
+        ragdoll.Equip(weapon, true, false);
         return ragdoll;
     }
 
