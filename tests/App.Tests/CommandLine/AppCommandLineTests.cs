@@ -8,7 +8,7 @@ public sealed class AppCommandLineTests
     public void Parse_ReadsEveryFlag()
     {
         var result = new AppCommandLine().Parse(
-            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report"]);
+            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report", "--autoplay"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -20,6 +20,7 @@ public sealed class AppCommandLineTests
                 Screen = new ScreenSize(720, 1280),
                 DataDirectory = "/tmp/x",
                 Report = true,
+                Autoplay = true,
             },
             result.Options);
     }
