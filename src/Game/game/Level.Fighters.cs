@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Scenes;
 
 public partial class Level
@@ -25,6 +27,8 @@ public partial class Level
     /// </summary>
     public override void ManualFixedUpdate(bool pointerDown, Vector2 pointer, float deltaTime)
     {
+        CheckFinite(_player?.Ragdoll, _player?.Equipments);
+        CheckFinite(_enemyRagdoll, _enemy?.Equipments);
         if (_player != null)
         {
             _player.ManualFixedUpdate(deltaTime, pointerDown, pointer);
@@ -65,6 +69,46 @@ public partial class Level
             ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
         ];
         return parts.Count(part => part != null && part.IsDead);
+    }
+
+    /// <summary>Debug builds: logs an error for every fighter body or held item the last world step left at a non-finite position.</summary>
+    [Conditional("DEBUG")]
+    private void CheckFinite(Ragdoll? ragdoll, IReadOnlyList<Equipment>? equipments)
+    {
+        if (ragdoll == null)
+        {
+            return;
+        }
+
+        ReadOnlySpan<RagdollPart?> parts =
+        [
+            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
+            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
+        ];
+        foreach (var part in parts)
+        {
+            if (part?.RigidBody is { } body)
+            {
+                CheckFinite(body);
+            }
+        }
+
+        for (var i = 0; equipments != null && i < equipments.Count; i++)
+        {
+            if (equipments[i].Rigidbody is { } body)
+            {
+                CheckFinite(body);
+            }
+        }
+    }
+
+    private void CheckFinite(Rigidbody body)
+    {
+        var p = body.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+        {
+            Runtime.Log.Error("Level: " + body.GameObject.Name + " left the world at a non-finite position " + p + ".");
+        }
     }
 
     private static int HitsOf(IEnumerable<Equipment> equipments) => equipments.OfType<Weapon>().Sum(weapon => weapon.HitCount);

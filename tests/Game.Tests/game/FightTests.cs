@@ -78,7 +78,7 @@ public class FightTests
             }
         }
 
-        Assert.DoesNotContain(entries, entry => entry.Type == LogType.Exception);
+        Assert.DoesNotContain(entries, entry => entry.Type == LogType.Exception || entry.Message.Contains("non-finite", StringComparison.Ordinal));
     }
 
     private static RunStatistics Play(ulong seed, out Runtime runtime)
