@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Scenes;
 
 /// <summary>
@@ -45,6 +46,8 @@ public partial class Ragdoll : Component
     /// <summary>Factor on the head force per lost lower leg.</summary>
     public float headKeepDecreaseRatioAfterBreakLowerLeg = 0.8f;
 
+    private readonly RagdollPart[] _parts = new RagdollPart[11];
+
     /// <summary>The fighter is dead; set once, never cleared.</summary>
     public bool IsDead { get; private set; }
 
@@ -70,11 +73,17 @@ public partial class Ragdoll : Component
     public float HpRatio => head!.HpRatio;
 
     /// <summary>The eleven parts in tree order: hip, spine, head, right arm, left arm, right leg, left leg (upper before lower).</summary>
-    protected IEnumerable<RagdollPart> Parts =>
-    [
-        hip!, spine!, head!, rightUpperArm!, rightLowerArm!, leftUpperArm!, leftLowerArm!,
-        rightUpperLeg!, rightLowerLeg!, leftUpperLeg!, leftLowerLeg!,
-    ];
+    protected IReadOnlyList<RagdollPart> Parts
+    {
+        get
+        {
+            // Refilled on every read, so a part replaced in its field is seen, without allocating per step.
+            (_parts[0], _parts[1], _parts[2]) = (hip!, spine!, head!);
+            (_parts[3], _parts[4], _parts[5], _parts[6]) = (rightUpperArm!, rightLowerArm!, leftUpperArm!, leftLowerArm!);
+            (_parts[7], _parts[8], _parts[9], _parts[10]) = (rightUpperLeg!, rightLowerLeg!, leftUpperLeg!, leftLowerLeg!);
+            return _parts;
+        }
+    }
 
     /// <summary>Starts the parts in tree order and captures the head controller's gains.</summary>
     public virtual void ManualStart(Level level, Setting setting)
@@ -95,10 +104,9 @@ public partial class Ragdoll : Component
         leftUpperLeg!.ManualStart(this, hip, [leftLowerLeg!], Level, setting, leftUpperLegSetting, false);
         leftLowerLeg!.ManualStart(this, leftUpperLeg, [], Level, setting, leftLowerLegSetting, false);
 
-        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArms == true
-            && rightLowerArm.Collider != null && leftLowerArm.Collider != null)
+        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArms == true)
         {
-            Runtime.Physics.IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
+            IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
         }
 
         headPid.Init();
@@ -123,9 +131,10 @@ public partial class Ragdoll : Component
 
         if (head!.IsDead || hip!.IsDead || spine!.IsDead)
         {
-            foreach (var part in Parts)
+            var parts = Parts;
+            for (var i = 0; i < parts.Count; i++)
             {
-                part.OnDead();
+                parts[i].OnDead();
             }
 
             // Without a hit-stop to wait for, the fighter dies at once.
@@ -137,11 +146,12 @@ public partial class Ragdoll : Component
         }
 
         headPid.Recover(3f, deltaTime);
-        foreach (var part in Parts)
+        var all = Parts;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (part.IsDead)
+            if (all[i].IsDead)
             {
-                part.WasDeadBeforeFrame = false;
+                all[i].WasDeadBeforeFrame = false;
             }
         }
     }
@@ -178,15 +188,10 @@ public partial class Ragdoll : Component
     /// <summary>Puts <paramref name="equipment"/> in the chosen hands (at least one) at their tips, with this ragdoll's rotation, and becomes its owner.</summary>
     public virtual void Equip(Equipment equipment, bool equipRight, bool equipLeft)
     {
-        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArmAndWeapon == true && equipment.Collider != null)
+        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArmAndWeapon == true)
         {
-            foreach (var forearm in new[] { rightLowerArm!, leftLowerArm! })
-            {
-                if (forearm.Collider != null)
-                {
-                    Runtime.Physics.IgnoreCollision(equipment.Collider, forearm.Collider);
-                }
-            }
+            IgnoreCollision(equipment.Collider, rightLowerArm!.Collider);
+            IgnoreCollision(equipment.Collider, leftLowerArm!.Collider);
         }
 
         var sum = Vector3.Zero;
@@ -237,28 +242,24 @@ public partial class Ragdoll : Component
         }
     }
 
+    private void IgnoreCollision(Collider? a, Collider? b)
+    {
+        if (a != null && b != null)
+        {
+            Runtime.Physics.IgnoreCollision(a, b);
+        }
+    }
+
     private static Vector3 HandPoint(RagdollPart forearm) => forearm.Transform.Position + (forearm.Transform.Up * forearm.Length);
 
     private void KeepHead(float deltaTime)
     {
         var position = Transform.Position;
         var force = headPid.Update(new Vector3(position.X, headKeepHeight, position.Z), head!.Transform.Position, deltaTime);
-        foreach (var lowerLeg in new[] { rightLowerLeg!, leftLowerLeg! })
-        {
-            if (lowerLeg.IsDead)
-            {
-                force *= headKeepDecreaseRatioAfterBreakLowerLeg;
-            }
-        }
-
-        foreach (var upperLeg in new[] { rightUpperLeg!, leftUpperLeg! })
-        {
-            if (upperLeg.IsDead)
-            {
-                force *= headKeepDecreaseRatioAfterBreakUpperLeg;
-            }
-        }
-
+        force *= LegFactor(rightLowerLeg!, headKeepDecreaseRatioAfterBreakLowerLeg) * LegFactor(leftLowerLeg!, headKeepDecreaseRatioAfterBreakLowerLeg);
+        force *= LegFactor(rightUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg) * LegFactor(leftUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg);
         head.AddForce(force);
     }
+
+    private static float LegFactor(RagdollPart leg, float ratio) => leg.IsDead ? ratio : 1f;
 }
