@@ -23,10 +23,14 @@ public sealed partial class Runtime : IDisposable
     /// <summary>HTTPS requests whose results arrive on the main thread at the start of a frame.</summary>
     public WebRequests Web { get; }
 
-    /// <summary>Closes the store and the web client. Unsaved store changes are dropped, as a crash would drop them.</summary>
+    /// <summary>
+    /// Closes the store, the web client and the physics world. Unsaved store changes are dropped,
+    /// as a crash would drop them.
+    /// </summary>
     public void Dispose()
     {
         store?.Dispose();
         Web.Dispose();
+        Physics.Dispose();
     }
 }

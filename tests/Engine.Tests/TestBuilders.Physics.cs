@@ -147,3 +147,11 @@ internal sealed class CollisionRecorder : Component, ICollisionHandler
 }
 
 internal readonly record struct RecordedCollision(Collider Self, Collider Other, Vector3 RelativeVelocity, Vector3 Impulse, ContactPoint[] Contacts);
+
+/// <summary>Runs <see cref="Action"/> on every collision its object receives.</summary>
+internal sealed class CollisionAction : Component, ICollisionHandler
+{
+    public Action<Collision>? Action { get; set; }
+
+    public void OnCollisionEnter(Collision collision) => Action?.Invoke(collision);
+}

@@ -10,13 +10,15 @@ namespace RagdollBlade.Benchmarks.Physics;
 /// </summary>
 internal static class DuelScene
 {
-    public static void Build(Runtime runtime)
+    /// <param name="runtime">The engine instance to build in.</param>
+    /// <param name="spring">Drive stiffness; 400 keeps the fighters standing, 0 lets them collapse onto the ground.</param>
+    public static void Build(Runtime runtime, float spring)
     {
         var ground = runtime.Scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
 
-        var drive = new JointDrive(400f, 40f, 1000f);
+        var drive = new JointDrive(spring, 40f, 1000f);
         var player = Fighter(runtime, new Vector3(0f, 0f, -0.65f), Quaternion.Identity, drive);
         var enemy = Fighter(runtime, new Vector3(0f, 0f, 0.65f), Quaternion.AngleAxis(180f, Vector3.Up), drive);
         Item(runtime, player[4], new Vector3(0.012f, 0.9f, 0.06f), 1.8f, drive);

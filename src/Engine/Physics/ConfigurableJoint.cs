@@ -229,5 +229,16 @@ public sealed partial class ConfigurableJoint : Component
         IsStructureDirty = true;
     }
 
-    internal void RaiseBroken() => Broken?.Invoke(this);
+    /// <summary>Raises <see cref="Broken"/>; a failing subscriber is logged and the step goes on.</summary>
+    internal void RaiseBroken()
+    {
+        try
+        {
+            Broken?.Invoke(this);
+        }
+        catch (Exception failure)
+        {
+            Runtime.Log.Exception(failure);
+        }
+    }
 }

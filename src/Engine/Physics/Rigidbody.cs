@@ -65,7 +65,10 @@ public sealed partial class Rigidbody : Component
     [field: SerializeField, SerializedLabel("useGravity")]
     public bool UseGravity { get; set; } = true;
 
-    /// <summary>A kinematic body is moved only by game code (velocity, <see cref="MovePosition"/>, its transform) and pushes dynamic bodies.</summary>
+    /// <summary>
+    /// A kinematic body is moved only by game code (its transform, <see cref="MovePosition"/>, or a velocity it is
+    /// given) and pushes dynamic bodies without being pushed. Becoming kinematic stops the body.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -76,6 +79,12 @@ public sealed partial class Rigidbody : Component
             {
                 Body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 ClearForces();
+                if (value)
+                {
+                    // A kinematic body would keep drifting at its last velocity; it waits for game code instead.
+                    Body.Jitter.Velocity = JVector.Zero;
+                    Body.Jitter.AngularVelocity = JVector.Zero;
+                }
             }
         }
     }

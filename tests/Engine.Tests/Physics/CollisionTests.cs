@@ -94,6 +94,25 @@ public class CollisionTests
     }
 
     [Fact]
+    public void FailingHandler_IsLoggedAndTheOthersStillHearTheCollision()
+    {
+        var runtime = TestBuilders.NewRuntime(out var logged);
+        var ground = runtime.Ground();
+        var box = runtime.Box(new Vector3(0f, 1f, 0f), Vector3.One);
+        box.GameObject.AddComponent<CollisionAction>().Action = _ => throw new InvalidOperationException("boom");
+        var nested = box.GameObject.AddComponent<CollisionAction>();
+        nested.Action = _ => runtime.Physics.Simulate(TestBuilders.PhysicsStep);
+        var onGround = ground.GameObject.AddComponent<CollisionRecorder>();
+
+        runtime.Simulate(50);
+
+        Assert.Single(onGround.Hits);
+        Assert.Equal(2, logged.Count);
+        Assert.Contains(logged, entry => entry.Message.Contains("boom"));
+        Assert.Contains(logged, entry => entry.Message.Contains("inside a physics callback"));
+    }
+
+    [Fact]
     public void IgnoreCollision_DropsContactsAtOnceAndCanBeUndone()
     {
         var runtime = TestBuilders.NewRuntime();

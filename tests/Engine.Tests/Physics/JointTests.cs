@@ -202,6 +202,32 @@ public class JointTests
         Assert.InRange(farthest.Z, expectedZ - 0.02f, expectedZ + 0.02f);
     }
 
+    [Theory]
+    [InlineData(0, 10f)]
+    [InlineData(1, 60f)]
+    public void SwingLimits_BoundRotationAboutTheJointsYAndZAxes(int aboutZ, float expectedDegrees)
+    {
+        // Joint x along world x, y along world y (defaults): swing about y is limited to 10°, about z to 60°.
+        var runtime = TestBuilders.NewRuntime();
+        var (body, joint) = Hanging(runtime, mass: 1f);
+        body.UseGravity = false;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+        joint.AngularYLimit = new SoftJointLimit(10f);
+        joint.AngularZLimit = new SoftJointLimit(60f);
+        runtime.Simulate();
+
+        var axis = aboutZ == 1 ? Vector3.Forward : Vector3.Up;
+        var largest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            body.AddTorque(axis * 0.3f);
+            runtime.Simulate();
+            largest = MathF.Max(largest, Vector3.Angle(Vector3.Right, body.Rotation * Vector3.Right));
+        }
+
+        Assert.InRange(largest, expectedDegrees - 3f, expectedDegrees + 3f);
+    }
+
     [Fact]
     public void ConnectedAnchor_IsConfiguredFromTheAnchorWhenBuilt()
     {

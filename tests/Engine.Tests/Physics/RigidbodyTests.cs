@@ -130,6 +130,24 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void BecomingKinematic_StopsTheBodyWhereItIs()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var ball = runtime.Sphere(new Vector3(0f, 5f, 0f), 0.5f);
+        ball.Velocity = new Vector3(3f, 0f, 0f);
+        runtime.Simulate(5);
+
+        ball.IsKinematic = true;
+        var held = ball.Transform.Position;
+        runtime.Simulate(20);
+
+        Assert.Equal(held, ball.Transform.Position);
+        ball.IsKinematic = false;
+        runtime.Simulate();
+        Assert.True(ball.Velocity.Y < 0f);
+    }
+
+    [Fact]
     public void Transform_MovedByGameCodeTeleportsTheBody()
     {
         var runtime = TestBuilders.NewRuntime();
