@@ -26,7 +26,7 @@ public sealed class DesktopWindow : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(runtime.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -39,9 +39,6 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>True once the user closed the window.</summary>
     public bool IsCloseRequested => Raylib.WindowShouldClose();
-
-    /// <summary>Pixel size the 3D scene was last drawn at (the screen times the render scale).</summary>
-    public (int Width, int Height) SceneResolution => renderer.SceneResolution;
 
     /// <summary>
     /// Opens the window for <paramref name="runtime"/>. Without a display it writes one line

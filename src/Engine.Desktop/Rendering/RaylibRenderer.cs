@@ -37,9 +37,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Where to write the picture of the frame in which the game asks to quit, if it does.</summary>
     public string? ScreenshotWhenQuitting { get; set; }
 
-    /// <summary>Size of the last 3D image in pixels, for measurements.</summary>
-    public (int Width, int Height) SceneResolution { get; private set; }
-
     public void Render()
     {
         var world = runtime.Rendering;
@@ -106,7 +103,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         hasTarget = true;
-        SceneResolution = (width, height);
     }
 
     private void Screenshot(string path)

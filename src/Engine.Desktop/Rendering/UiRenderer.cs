@@ -30,15 +30,17 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
 
             uint texture = command.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(command.Texture).Id;
             Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = command.IndexStart; i < command.IndexStart + command.IndexCount; i++)
+
+            // rlBegin resets the texture when the draw mode changes, and raylib's own 2D drawing
+            // uses quads; so triangles go in as quads whose last corner repeats.
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = command.IndexStart; i + 2 < command.IndexStart + command.IndexCount; i += 3)
             {
-                var v = list.Vertices[list.Indices[i]];
-                var c = v.Color.ToRaylib();
-                Rlgl.CheckRenderBatchLimit(1);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X * scaleX, (screenHeight - v.Position.Y) * scaleY);
+                Rlgl.CheckRenderBatchLimit(4);
+                Corner(list.Vertices[list.Indices[i]], screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i + 1]], screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i + 2]], screenHeight, scaleX, scaleY);
+                Corner(list.Vertices[list.Indices[i + 2]], screenHeight, scaleX, scaleY);
             }
 
             Rlgl.End();
@@ -47,6 +49,14 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(UiVertex v, float screenHeight, float scaleX, float scaleY)
+    {
+        var c = v.Color.ToRaylib();
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X * scaleX, (screenHeight - v.Position.Y) * scaleY);
     }
 
     private void DrawText(UiTextCommand text, float screenHeight, float scaleX, float scaleY)

@@ -26,6 +26,8 @@ public sealed class ShowroomScene
         new(0.95f, 0.85f, 0.1f),
     ];
 
+    private Image? colorBadge;
+
     private ShowroomScene()
     {
     }
@@ -114,7 +116,7 @@ public sealed class ShowroomScene
         sun.Transform.Rotation = Quaternion.Euler(50f, -35f, 0f);
         sun.AddComponent<Light>().Intensity = 1.1f;
 
-        var ground = new Material("Ground") { Color = new Color(0.62f, 0.66f, 0.6f), Smoothness = 0.1f };
+        var ground = new Material("Ground") { Color = new Color(0.62f, 0.66f, 0.6f), Smoothness = 0.1f, MainTexture = Checker() };
         AddShape(runtime, "Ground", ShowroomShapes.Box(new Vector3(14f, 0.2f, 14f)), new Vector3(0f, -0.1f, 2f), ground);
 
         var painted = new Material("Painted") { Smoothness = 0.55f };
@@ -161,9 +163,14 @@ public sealed class ShowroomScene
         var title = AddLabel(panel.GameObject, "Showroom: Latin text\n日本語: こんにちは、世界\n简体中文: 你好，世界\n繁體中文: 你們好，世界", 32f, TextAnchor.MiddleLeft);
         title.RectTransform.SizeDelta = new Vector2(-32f, 0f);
 
-        var button = AddRect(canvasObject, "Colour button", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(320f, 84f));
+        var button = AddRect(canvasObject, "Colour button", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(380f, 84f));
         button.GameObject.AddComponent<Image>().Color = new Color(0.16f, 0.22f, 0.36f, 0.92f);
-        AddLabel(button.GameObject, "Change colour / 色を変える", 28f, TextAnchor.MiddleCenter);
+        AddLabel(button.GameObject, "Change colour / 色を変える", 26f, TextAnchor.MiddleCenter).RectTransform.SizeDelta = new Vector2(-40f, 0f);
+        var badge = AddRect(button.GameObject, "Badge", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(36f, 36f));
+        var badgeImage = badge.GameObject.AddComponent<Image>();
+        badgeImage.Texture = Badge();
+        badgeImage.Color = CurrentColor;
+        colorBadge = badgeImage;
         ColorButton = button.GameObject.AddComponent<Button>();
         ColorButton.OnClick.AddListener(OnColorButton);
 
@@ -187,6 +194,43 @@ public sealed class ShowroomScene
         SaturationSlider.OnValueChanged.AddListener(value => ColorAdjustments.Saturation = value);
     }
 
+    /// <summary>A soft two-tone checker, one square per half metre on the ground.</summary>
+    private static Texture2D Checker()
+    {
+        var texture = new Texture2D("checker", 64, 64);
+        var pixels = texture.Pixels;
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 0; x < 64; x++)
+            {
+                byte shade = ((x / 32) + (y / 32)) % 2 == 0 ? (byte)255 : (byte)215;
+                int i = ((y * 64) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = shade;
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>A round badge: white in the middle, fading to transparent at the rim.</summary>
+    private static Texture2D Badge()
+    {
+        var texture = new Texture2D("badge", 64, 64);
+        var pixels = texture.Pixels;
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 0; x < 64; x++)
+            {
+                float d = MathF.Sqrt(((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f))) / 32f;
+                pixels[(((y * 64) + x) * 4) + 3] = (byte)(255 * MathHelper.Clamp01((1f - d) * 4f));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
     private void OnColorButton()
     {
         ClickCount++;
@@ -201,6 +245,10 @@ public sealed class ShowroomScene
         PlusX.GetPropertyBlock(block);
         block.SetColor(ShaderProperty.BaseColor, CurrentColor);
         PlusX.SetPropertyBlock(block);
+        if (colorBadge is not null)
+        {
+            colorBadge.Color = CurrentColor;
+        }
     }
 
     /// <summary>Replays the burst every 1.2 seconds of game time.</summary>

@@ -61,6 +61,21 @@ public static class ShowroomShapes
         return Build("sphere", triangles);
     }
 
+    // Each triangle is mapped on the axis plane it faces most, one texture repeat per metre.
+    private static IEnumerable<Vector2> PlanarUv(List<Vector3> corners)
+    {
+        for (int t = 0; t + 2 < corners.Count; t += 3)
+        {
+            var n = Vector3.Cross(corners[t + 1] - corners[t], corners[t + 2] - corners[t]);
+            float ax = MathF.Abs(n.X), ay = MathF.Abs(n.Y), az = MathF.Abs(n.Z);
+            for (int i = t; i < t + 3; i++)
+            {
+                var p = corners[i];
+                yield return ay >= ax && ay >= az ? new Vector2(p.X, p.Z) : ax >= az ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+            }
+        }
+    }
+
     // Convex and centred: a triangle faces outwards when its normal points away from the origin.
     private static void AddTriangle(List<Vector3> triangles, Vector3 a, Vector3 b, Vector3 c)
     {
@@ -74,7 +89,7 @@ public static class ShowroomShapes
     private static Mesh Build(string name, List<Vector3> corners)
     {
         var mesh = new Mesh(name) { Vertices = [.. corners] };
-        mesh.Uv = [.. corners.Select(p => new Vector2(p.X + p.Z, p.Y))];
+        mesh.Uv = [.. PlanarUv(corners)];
         mesh.SetTriangles([.. Enumerable.Range(0, corners.Count)], 0);
         mesh.RecalculateNormals();
         return mesh;

@@ -1,6 +1,7 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -12,9 +13,11 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer ray-casts can hit this graphic.</summary>
+    [field: SerializeField]
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform =>

@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -9,6 +10,7 @@ public sealed class Image : Graphic
     public Sprite? Sprite { get; set; }
 
     /// <summary>A whole texture, used when there is no sprite.</summary>
+    [field: SerializeField]
     public Texture2D? Texture { get; set; }
 
     public override Texture2D? MainTexture => Sprite?.Texture ?? Texture;

@@ -36,12 +36,14 @@ public class RenderWorldTests
     [Theory]
     [InlineData(3, 1)]
     [InlineData(4, 4)]
+    [InlineData(16, 1)]
+    public void MsaaSampleCount_OutsideOneTwoFourEight_CountsAsOne(int requested, int expected) =>
+        Assert.Equal(expected, new RenderSettings { MsaaSampleCount = requested }.MsaaSampleCount);
+
+    [Theory]
     [InlineData(700, 1024)]
     [InlineData(10000, 4096)]
-    public void Settings_ClampToWhatTheRendererCanDo(int requested, int expected)
-    {
-        var settings = new RenderSettings { MsaaSampleCount = requested, MainLightShadowmapResolution = requested };
-
-        Assert.Equal(expected, requested < 100 ? settings.MsaaSampleCount : settings.MainLightShadowmapResolution);
-    }
+    [InlineData(16, 256)]
+    public void MainLightShadowmapResolution_RoundsUpToAPowerOfTwoInRange(int requested, int expected) =>
+        Assert.Equal(expected, new RenderSettings { MainLightShadowmapResolution = requested }.MainLightShadowmapResolution);
 }
