@@ -85,6 +85,17 @@ public sealed partial class Main
         {
             Statistics.LevelsStarted++;
         }
+
+        if (_level is Level level)
+        {
+            if (VirtualCameraManager is not null && MainCamera is not null)
+            {
+                VirtualCameraManager.ManualStart(MainCamera, level, (LevelTable as LevelTable)?.CameraSetting);
+            }
+
+            volumeManager?.ManualStart();
+            timescaleManager?.ManualStart(level);
+        }
     }
 
     private void ReportCleared()

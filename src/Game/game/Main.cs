@@ -26,6 +26,12 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 
+    /// <summary>Drives the health-driven colour saturation; optional.</summary>
+    public VolumeManager? volumeManager;
+
+    /// <summary>Owns the hit-stop time scale; optional.</summary>
+    public TimescaleManager? timescaleManager;
+
     private AbTest? _abTests;
     private SaveData _saveData = new();
     private LevelBase? _level;
@@ -38,6 +44,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     /// <summary>The scene's main camera, looked up at start.</summary>
     public Camera? MainCamera { get; private set; }
+
+    /// <summary>The first camera manager on this object or its active children, looked up at start.</summary>
+    public VirtualCameraManager? VirtualCameraManager { get; private set; }
 
     /// <summary>The level being played, or null between levels.</summary>
     public LevelBase? CurrentLevel => _level;
@@ -81,6 +90,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
         LevelTable = LoadLevelTable(_abTests.LevelTableName);
         MainCamera = Runtime.Rendering.MainCamera;
+        VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
 
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
@@ -101,6 +111,16 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
 
         _level.ManualUpdate(deltaTime);
+        if (_level is Level)
+        {
+            // Started together at each standard level's load; see LoadLevel.
+            if (VirtualCameraManager is not null && MainCamera is not null)
+            {
+                VirtualCameraManager.ManualUpdate(deltaTime);
+            }
+
+            volumeManager?.ManualUpdate(deltaTime);
+        }
     }
 
     public void FixedUpdate(float fixedDeltaTime)

@@ -63,4 +63,34 @@ public sealed class GameSessionTests : IDisposable
 
         Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void StartScene_OpensOnTheStartViewThenBlendsTowardsTheBattleView()
+    {
+        using var session = Session(frames: 1);
+        session.RunHeadless();
+        var level = Assert.IsType<Level>(session.Main!.CurrentLevel);
+        var cameras = session.Main.VirtualCameraManager!;
+
+        Assert.Same(level.startVirtualCamera, cameras.GetActiveCamera());
+        Assert.Equal(new Vector3(0f, 6f, -8f), session.Main.MainCamera!.Transform.Position);
+
+        new HeadlessHost(session.Runtime).Run(120);
+
+        Assert.Same(level.battleVirtualCamera, cameras.GetActiveCamera());
+        Assert.Equal(10, level.battleVirtualCamera!.Priority);
+        Assert.True(Vector3.Distance(session.Main.MainCamera.Transform.Position, level.battleVirtualCamera.Transform.Position) < 0.1f);
+    }
+
+    [Fact]
+    public void LevelTable_CarriesTheSharedRecords()
+    {
+        using var session = Session(frames: 1);
+        session.RunHeadless();
+        var table = Assert.IsType<LevelTable>(session.Main!.LevelTable);
+
+        Assert.Equal(2.5f, table.CameraSetting.BlendFactor);
+        Assert.Equal((0.05f, 0.05f, 0.9f, 1), (table.FatalHitStopInfo.TargetTimescale, table.FatalHitStopInfo.GoDuration, table.FatalHitStopInfo.BackDuration, table.FatalHitStopInfo.Priority));
+        Assert.Equal((0.2f, 0.03f, 0.25f, 0), (table.NormalHitStopInfo.TargetTimescale, table.NormalHitStopInfo.GoDuration, table.NormalHitStopInfo.BackDuration, table.NormalHitStopInfo.Priority));
+    }
 }
