@@ -1,6 +1,7 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Scenes;
+using Tamber.HyperCasual;
 
 /// <summary>
 /// One fighter's body: eleven <see cref="RagdollPart"/>s in a tree, the head held up by a PID
@@ -45,6 +46,20 @@ public partial class Ragdoll : Component
 
     /// <summary>Factor on the head force per lost lower leg.</summary>
     public float headKeepDecreaseRatioAfterBreakLowerLeg = 0.8f;
+
+    /// <summary>Played for a hit harder than amount 10 that leaves the part alive.</summary>
+    public SoundPlayer? hitSoundPlayer;
+
+    /// <summary>Played when the hit-stop of a severed limb ends.</summary>
+    public SoundPlayer? slashSoundPlayer;
+
+    public SoundPlayer? deathSoundPlayer;
+
+    /// <summary>Played instead of <see cref="hitSoundPlayer"/> for a hit on an invincible part.</summary>
+    public SoundPlayer? invincibleHitSoundPlayer;
+
+    private bool _willBeDead;
+    private TimescaleController? _timescaleController;
 
     private readonly RagdollPart[] _parts = new RagdollPart[11];
 
@@ -109,13 +124,16 @@ public partial class Ragdoll : Component
             IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
         }
 
+        _timescaleController = GameObject.GetComponent<TimescaleController>();
         headPid.Init();
     }
 
     /// <summary>
     /// One physics step: releases the right-hand item once dead; while dying shows every part
-    /// dead; while alive pulls the head to its height. Then the head controller recovers and
-    /// the parts' fresh-death marks are cleared.
+    /// dead and requests the fatal hit-stop, at whose end the fighter counts as dead (at once
+    /// without a hit-stop controller); while alive pulls the head to its height and requests the
+    /// normal hit-stop for limbs severed in the last world advance. Then the head controller
+    /// recovers and the parts' fresh-death marks are cleared.
     /// </summary>
     public virtual void ManualFixedUpdate(float deltaTime)
     {
@@ -137,12 +155,27 @@ public partial class Ragdoll : Component
                 parts[i].OnDead();
             }
 
-            // Without a hit-stop to wait for, the fighter dies at once.
-            IsDead = true;
+            if (HitStops is { } hitStops)
+            {
+                if (!_willBeDead)
+                {
+                    hitStops.HitStop(LevelTable!.FatalHitStopInfo, Die);
+                }
+            }
+            else
+            {
+                Die();
+            }
+
+            _willBeDead = true;
         }
         else
         {
             KeepHead(deltaTime);
+            if (IsLimbFreshlyDead() && HitStops is { } hitStops)
+            {
+                hitStops.HitStop(LevelTable!.NormalHitStopInfo, PlaySlash);
+            }
         }
 
         headPid.Recover(3f, deltaTime);
@@ -182,8 +215,20 @@ public partial class Ragdoll : Component
     }
 
     /// <summary>One of this ragdoll's parts was hit: every hit weakens the head controller by forty times its amount.</summary>
-    public virtual void OnReceivedDamage(float amount, Vector3 point, Vector3 normal, RagdollPart source) =>
+    public virtual void OnReceivedDamage(float amount, Vector3 point, Vector3 normal, RagdollPart source)
+    {
         headPid.Decrease(amount * 40f);
+
+        // A hit that destroys its part plays no hit sound: the severed limb's hit-stop plays the slash.
+        if (amount > 10f && !source.IsDead)
+        {
+            var player = source.IsInvincible ? invincibleHitSoundPlayer : hitSoundPlayer;
+            if (player != null)
+            {
+                player.Play();
+            }
+        }
+    }
 
     /// <summary>Puts <paramref name="equipment"/> in the chosen hands (at least one) at their tips, with this ragdoll's rotation, and becomes its owner.</summary>
     public virtual void Equip(Equipment equipment, bool equipRight, bool equipLeft)
@@ -260,6 +305,32 @@ public partial class Ragdoll : Component
         force *= LegFactor(rightUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg) * LegFactor(leftUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg);
         head.AddForce(force);
     }
+
+    // The hit-stop requester and the table with its profiles; null when either is missing, and a death is then immediate.
+    private TimescaleController? HitStops => _timescaleController != null && LevelTable is not null ? _timescaleController : null;
+
+    private void Die()
+    {
+        if (deathSoundPlayer != null)
+        {
+            deathSoundPlayer.Play();
+        }
+
+        IsDead = true;
+    }
+
+    private void PlaySlash()
+    {
+        if (slashSoundPlayer != null)
+        {
+            slashSoundPlayer.Play();
+        }
+    }
+
+    private bool IsLimbFreshlyDead() =>
+        rightUpperArm!.WasDeadBeforeFrame || rightLowerArm!.WasDeadBeforeFrame || leftUpperArm!.WasDeadBeforeFrame
+        || leftLowerArm!.WasDeadBeforeFrame || rightUpperLeg!.WasDeadBeforeFrame || rightLowerLeg!.WasDeadBeforeFrame
+        || leftUpperLeg!.WasDeadBeforeFrame || leftLowerLeg!.WasDeadBeforeFrame;
 
     private static float LegFactor(RagdollPart leg, float ratio) => leg.IsDead ? ratio : 1f;
 }
