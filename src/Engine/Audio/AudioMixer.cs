@@ -26,6 +26,27 @@ public sealed class AudioMixer
 
     internal Lock Gate { get; } = new();
 
+    /// <summary>True while no voice is playing, so mixing would only produce silence.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return !voices.Exists(v => v.IsPlayingUnlocked);
+            }
+        }
+    }
+
+    /// <summary>Advances the mixer's clock by <paramref name="frames"/> of silence without mixing; only valid while <see cref="IsIdle"/>.</summary>
+    internal void SkipSilence(long frames)
+    {
+        lock (Gate)
+        {
+            FramesMixed += frames;
+        }
+    }
+
     /// <summary>A new, stopped voice. Dispose it to take it out of the mix.</summary>
     public AudioVoice CreateVoice()
     {

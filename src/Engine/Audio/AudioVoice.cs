@@ -87,6 +87,8 @@ public sealed class AudioVoice : IDisposable
         }
     }
 
+    internal bool IsPlayingUnlocked => playing;
+
     /// <summary>Play position in seconds of the clip; 0 after a stop or the end of the clip. Setting clamps into the clip.</summary>
     public float Time
     {

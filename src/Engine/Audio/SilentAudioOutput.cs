@@ -29,6 +29,14 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void Update()
     {
         long due = (long)(time.GetElapsedTime(startTimestamp).TotalSeconds * mixer.SampleRate) - framesRendered;
+        if (due > 0 && mixer.IsIdle)
+        {
+            // Nothing plays: a long quiet stretch costs nothing to catch up on.
+            mixer.SkipSilence(due);
+            framesRendered += due;
+            return;
+        }
+
         while (due > 0)
         {
             int frames = (int)Math.Min(due, ChunkFrames);

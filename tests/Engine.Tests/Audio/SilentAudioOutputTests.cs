@@ -60,4 +60,23 @@ public class SilentAudioOutputTests
         Assert.True(voice.IsPlaying);
         Assert.Equal(0.5f, voice.Time, 0.0001f);
     }
+
+    [Fact]
+    public void Update_AfterAQuietStretch_StartsNewSoundsFromTheBeginning()
+    {
+        var time = new ManualTimeProvider();
+        var mixer = new AudioMixer(48000);
+        using var output = new SilentAudioOutput(mixer, time);
+        using var voice = mixer.CreateVoice();
+        voice.Clip = TestBuilders.RampClip(48000);
+
+        time.Advance(TimeSpan.FromMinutes(10));
+        output.Update();
+        voice.Play();
+        time.Advance(TimeSpan.FromSeconds(0.25));
+        output.Update();
+
+        Assert.Equal(48000L * 600 + 12000, mixer.FramesMixed);
+        Assert.Equal(0.25f, voice.Time, 0.0001f);
+    }
 }
