@@ -10,8 +10,8 @@ namespace RagdollBlade.Benchmarks.Rendering;
 
 /// <summary>
 /// One unpaced window frame at 540 × 960: 30 flat-shaded spheres of 420 vertices on a ground,
-/// lit by a shadow-casting light, at render scales 1, 0.75 and 0.5 (UI and saturation pass
-/// included). Needs a display: run under xvfb-run.
+/// lit by a shadow-casting light, at render scales 1, 0.75 and 0.5, without and with 4x
+/// anti-aliasing (UI and saturation pass included). Needs a display: run under xvfb-run.
 /// </summary>
 public class WindowFrameBenchmark
 {
@@ -21,12 +21,16 @@ public class WindowFrameBenchmark
     [Params(1f, 0.75f, 0.5f)]
     public float RenderScale { get; set; }
 
+    [Params(1, 4)]
+    public int Msaa { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         runtime = new Runtime(seed: 1, deviceOverrides: new DeviceOverrides());
         BuildScene(runtime);
         runtime.Rendering.Settings.RenderScale = RenderScale;
+        runtime.Rendering.Settings.MsaaSampleCount = Msaa;
         window = DesktopWindow.Open(runtime, new DesktopHostOptions { FrameRate = 0 }, Console.Error)
             ?? throw new InvalidOperationException("no display: run the window benchmarks under xvfb-run");
         for (int i = 0; i < 30; i++)

@@ -6,13 +6,14 @@ namespace RagdollBlade.Engine.Desktop.Fonts;
 /// <summary>
 /// raylib fonts for engine fonts, holding exactly the characters seen so far (plus ASCII): a
 /// text with a new character rebuilds that font's atlas, which takes a few milliseconds for the
-/// few hundred characters a game's strings use. Texts without a font use the first system font
-/// found that covers Latin, Japanese and Chinese. Main thread only.
+/// few hundred characters a game's strings use. Glyphs are rasterised at one of a few sizes,
+/// the smallest at or above the size drawn, so large text stays sharp. Texts without a font use
+/// the first system font found that covers Latin, Japanese and Chinese. Main thread only.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    /// <summary>Pixel size glyphs are rasterised at; drawing scales from it.</summary>
-    public const int RasterSize = 48;
+    /// <summary>Pixel sizes glyphs are rasterised at; drawing scales down from the next one up.</summary>
+    private static readonly int[] RasterSizes = [32, 64, 128];
 
     private static readonly (string Path, int Face)[] SystemFonts =
     [
@@ -21,14 +22,15 @@ internal sealed class FontCache : IDisposable
         ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
     ];
 
-    private readonly Dictionary<(string Path, int Face), Entry> entries = [];
+    private readonly Dictionary<(string Path, int Face), byte[]?> files = [];
+    private readonly Dictionary<(string Path, int Face, int Size), Entry> entries = [];
     private readonly Action<string> warn;
 
     /// <param name="warn">Receives one line per font file that cannot be used.</param>
     public FontCache(Action<string> warn) => this.warn = warn;
 
-    /// <summary>A font able to draw <paramref name="text"/>, or raylib's built-in font when no file can be read.</summary>
-    public Font Get(EngineFont? font, string text)
+    /// <summary>A font able to draw <paramref name="text"/> at <paramref name="pixelSize"/>, or raylib's built-in font when no file can be read.</summary>
+    public Font Get(EngineFont? font, string text, float pixelSize)
     {
         var key = font is null ? DefaultKey() : (font.FilePath, font.FaceIndex);
         if (key is not { } k)
@@ -36,10 +38,17 @@ internal sealed class FontCache : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        if (!entries.TryGetValue(k, out var entry))
+        int size = RasterSizes.FirstOrDefault(s => s >= pixelSize, RasterSizes[^1]);
+        if (!entries.TryGetValue((k.Path, k.Face, size), out var entry))
         {
-            entry = new Entry(Read(k.Path, k.Face));
-            entries.Add(k, entry);
+            if (!files.TryGetValue(k, out var data))
+            {
+                data = Read(k.Path, k.Face);
+                files.Add(k, data);
+            }
+
+            entry = new Entry(data, size);
+            entries.Add((k.Path, k.Face, size), entry);
         }
 
         if (entry.Data is null)
@@ -69,6 +78,7 @@ internal sealed class FontCache : IDisposable
         }
 
         entries.Clear();
+        files.Clear();
     }
 
     private static (string Path, int Face)? DefaultKey()
@@ -98,7 +108,7 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    private sealed class Entry(byte[]? data)
+    private sealed class Entry(byte[]? data, int size)
     {
         public byte[]? Data { get; } = data;
 
@@ -112,7 +122,7 @@ internal sealed class FontCache : IDisposable
         {
             Unload();
             int[] codepoints = [.. Codepoints];
-            Font = Raylib.LoadFontFromMemory(".ttf", Data!, RasterSize, codepoints, codepoints.Length);
+            Font = Raylib.LoadFontFromMemory(".ttf", Data!, size, codepoints, codepoints.Length);
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
             IsLoaded = true;
         }

@@ -5,8 +5,9 @@ using RagdollBlade.Engine.Hosting;
 namespace RagdollBlade.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The window's render stage: the 3D scene at the render scale into an off-screen target,
-/// scaled up to the window through the saturation post-process, then the UI at full window
+/// The window's render stage: the 3D scene at the render scale into an off-screen target
+/// (multisampled when the settings ask for it and the driver can), scaled up to the window
+/// through the saturation post-process, then the UI at full window
 /// resolution, and a screenshot when one is due. Runs on the main thread inside the frame loop.
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
@@ -20,6 +21,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly int saturationLocation;
     private RenderTexture2D target;
     private bool hasTarget;
+    private MultisampleTarget? multisample;
+    private (int Width, int Height, int Samples) multisampleAsked;
 
     public RaylibRenderer(Runtime runtime)
     {
@@ -49,7 +52,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var camera = world.MainCamera;
         if (camera is not null)
         {
-            scene.Draw(world, camera, target);
+            EnsureMultisample(width, height, world.Settings.MsaaSampleCount);
+            scene.Draw(world, camera, multisample?.Target ?? target);
+            multisample?.ResolveInto(target);
         }
 
         Raylib.BeginDrawing();
@@ -81,6 +86,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Raylib.UnloadRenderTexture(target);
         }
 
+        multisample?.Dispose();
         Raylib.UnloadShader(saturation);
         scene.Dispose();
         fonts.Dispose();
@@ -103,6 +109,22 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         hasTarget = true;
+    }
+
+    private void EnsureMultisample(int width, int height, int samples)
+    {
+        if (multisampleAsked == (width, height, samples))
+        {
+            return;
+        }
+
+        multisampleAsked = (width, height, samples);
+        multisample?.Dispose();
+        multisample = samples > 1 ? MultisampleTarget.Create(width, height, samples) : null;
+        if (samples > 1 && multisample is null)
+        {
+            runtime.Log.Warning($"{samples}x anti-aliasing is not available here; drawing without it");
+        }
     }
 
     private void Screenshot(string path)

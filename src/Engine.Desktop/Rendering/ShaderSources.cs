@@ -64,23 +64,27 @@ internal static class ShaderSources
             return s / 9.0;
         }
 
+        // Texture coordinates start at the image's bottom-left; GL rows start at its top.
+        vec2 imageUv() { return vec2(fragTexCoord.x, 1.0 - fragTexCoord.y); }
+
         vec3 bumped(vec3 N)
         {
+            vec2 uv = imageUv();
             vec3 dp1 = dFdx(fragPosition), dp2 = dFdy(fragPosition);
-            vec2 duv1 = dFdx(fragTexCoord), duv2 = dFdy(fragTexCoord);
+            vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
             vec3 dp2perp = cross(dp2, N), dp1perp = cross(N, dp1);
             vec3 T = dp2perp * duv1.x + dp1perp * duv2.x;
             vec3 B = dp2perp * duv1.y + dp1perp * duv2.y;
             float scale = max(dot(T, T), dot(B, B));
             if (scale <= 0.0) return N;
-            vec3 m = texture(texture2, fragTexCoord).xyz * 2.0 - 1.0;
+            vec3 m = texture(texture2, uv).xyz * 2.0 - 1.0;
             float inv = inversesqrt(scale);
             return normalize(mat3(T * inv, B * inv, N) * m);
         }
 
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 tex = texture(texture0, imageUv());
             vec3 base = tex.rgb * colDiffuse.rgb * baseColor.rgb;
             vec3 N = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
             if (dot(N, fragNormal) < 0.0) N = -N;

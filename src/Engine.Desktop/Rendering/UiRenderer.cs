@@ -66,8 +66,8 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
             return;
         }
 
-        var font = fonts.Get(text.Font, text.Value);
         float size = text.PixelSize * scaleY;
+        var font = fonts.Get(text.Font, text.Value, size);
         var lines = text.Value.Split('\n');
         float blockHeight = lines.Length * size;
         var rect = text.ScreenRect;

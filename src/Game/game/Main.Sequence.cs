@@ -50,6 +50,7 @@ public sealed partial class Main
 
     private void LoadLevel()
     {
+        levelComplete?.Hide();
         if (_level is not null)
         {
             // Deactivated first, so the search below cannot find the level that is going away.
@@ -100,6 +101,8 @@ public sealed partial class Main
 
     private void ReportCleared()
     {
+        levelComplete?.Show();
+
         // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
         var justLooped = LevelTable is { } table && _levelIndex + 1 == table.LevelCount;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));

@@ -23,6 +23,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The app service core; set in the scene, required.</summary>
     public SystemService? systemService;
 
+    /// <summary>The level-complete banner, shown after a clear; optional.</summary>
+    public LevelComplete? levelComplete;
+
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 

@@ -1,5 +1,7 @@
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Scenes;
+using Tamber.HyperCasual;
 
 /// <summary>
 /// One fighter's body: eleven <see cref="RagdollPart"/>s in a tree, the head held up by a PID
@@ -45,6 +47,22 @@ public partial class Ragdoll : Component
     /// <summary>Factor on the head force per lost lower leg.</summary>
     public float headKeepDecreaseRatioAfterBreakLowerLeg = 0.8f;
 
+    /// <summary>Played for a hit harder than amount 10 that leaves the part alive.</summary>
+    public SoundPlayer? hitSoundPlayer;
+
+    /// <summary>Played when the hit-stop of a severed limb ends.</summary>
+    public SoundPlayer? slashSoundPlayer;
+
+    public SoundPlayer? deathSoundPlayer;
+
+    /// <summary>Played instead of <see cref="hitSoundPlayer"/> for a hit on an invincible part.</summary>
+    public SoundPlayer? invincibleHitSoundPlayer;
+
+    private bool _willBeDead;
+    private TimescaleController? _timescaleController;
+
+    private readonly RagdollPart[] _parts = new RagdollPart[11];
+
     /// <summary>The fighter is dead; set once, never cleared.</summary>
     public bool IsDead { get; private set; }
 
@@ -70,11 +88,17 @@ public partial class Ragdoll : Component
     public float HpRatio => head!.HpRatio;
 
     /// <summary>The eleven parts in tree order: hip, spine, head, right arm, left arm, right leg, left leg (upper before lower).</summary>
-    protected IEnumerable<RagdollPart> Parts =>
-    [
-        hip!, spine!, head!, rightUpperArm!, rightLowerArm!, leftUpperArm!, leftLowerArm!,
-        rightUpperLeg!, rightLowerLeg!, leftUpperLeg!, leftLowerLeg!,
-    ];
+    protected IReadOnlyList<RagdollPart> Parts
+    {
+        get
+        {
+            // Refilled on every read, so a part replaced in its field is seen, without allocating per step.
+            (_parts[0], _parts[1], _parts[2]) = (hip!, spine!, head!);
+            (_parts[3], _parts[4], _parts[5], _parts[6]) = (rightUpperArm!, rightLowerArm!, leftUpperArm!, leftLowerArm!);
+            (_parts[7], _parts[8], _parts[9], _parts[10]) = (rightUpperLeg!, rightLowerLeg!, leftUpperLeg!, leftLowerLeg!);
+            return _parts;
+        }
+    }
 
     /// <summary>Starts the parts in tree order and captures the head controller's gains.</summary>
     public virtual void ManualStart(Level level, Setting setting)
@@ -95,19 +119,21 @@ public partial class Ragdoll : Component
         leftUpperLeg!.ManualStart(this, hip, [leftLowerLeg!], Level, setting, leftUpperLegSetting, false);
         leftLowerLeg!.ManualStart(this, leftUpperLeg, [], Level, setting, leftLowerLegSetting, false);
 
-        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArms == true
-            && rightLowerArm.Collider != null && leftLowerArm.Collider != null)
+        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArms == true)
         {
-            Runtime.Physics.IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
+            IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
         }
 
+        _timescaleController = GameObject.GetComponent<TimescaleController>();
         headPid.Init();
     }
 
     /// <summary>
     /// One physics step: releases the right-hand item once dead; while dying shows every part
-    /// dead; while alive pulls the head to its height. Then the head controller recovers and
-    /// the parts' fresh-death marks are cleared.
+    /// dead and requests the fatal hit-stop, at whose end the fighter counts as dead (at once
+    /// without a hit-stop controller); while alive pulls the head to its height and requests the
+    /// normal hit-stop for limbs severed in the last world advance. Then the head controller
+    /// recovers and the parts' fresh-death marks are cleared.
     /// </summary>
     public virtual void ManualFixedUpdate(float deltaTime)
     {
@@ -123,25 +149,42 @@ public partial class Ragdoll : Component
 
         if (head!.IsDead || hip!.IsDead || spine!.IsDead)
         {
-            foreach (var part in Parts)
+            var parts = Parts;
+            for (var i = 0; i < parts.Count; i++)
             {
-                part.OnDead();
+                parts[i].OnDead();
             }
 
-            // Without a hit-stop to wait for, the fighter dies at once.
-            IsDead = true;
+            if (HitStops is { } hitStops)
+            {
+                if (!_willBeDead)
+                {
+                    hitStops.HitStop(LevelTable!.FatalHitStopInfo, Die);
+                }
+            }
+            else
+            {
+                Die();
+            }
+
+            _willBeDead = true;
         }
         else
         {
             KeepHead(deltaTime);
+            if (IsLimbFreshlyDead() && HitStops is { } hitStops)
+            {
+                hitStops.HitStop(LevelTable!.NormalHitStopInfo, PlaySlash);
+            }
         }
 
         headPid.Recover(3f, deltaTime);
-        foreach (var part in Parts)
+        var all = Parts;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (part.IsDead)
+            if (all[i].IsDead)
             {
-                part.WasDeadBeforeFrame = false;
+                all[i].WasDeadBeforeFrame = false;
             }
         }
     }
@@ -172,21 +215,28 @@ public partial class Ragdoll : Component
     }
 
     /// <summary>One of this ragdoll's parts was hit: every hit weakens the head controller by forty times its amount.</summary>
-    public virtual void OnReceivedDamage(float amount, Vector3 point, Vector3 normal, RagdollPart source) =>
+    public virtual void OnReceivedDamage(float amount, Vector3 point, Vector3 normal, RagdollPart source)
+    {
         headPid.Decrease(amount * 40f);
+
+        // A hit that destroys its part plays no hit sound: the severed limb's hit-stop plays the slash.
+        if (amount > 10f && !source.IsDead)
+        {
+            var player = source.IsInvincible ? invincibleHitSoundPlayer : hitSoundPlayer;
+            if (player != null)
+            {
+                player.Play();
+            }
+        }
+    }
 
     /// <summary>Puts <paramref name="equipment"/> in the chosen hands (at least one) at their tips, with this ragdoll's rotation, and becomes its owner.</summary>
     public virtual void Equip(Equipment equipment, bool equipRight, bool equipLeft)
     {
-        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArmAndWeapon == true && equipment.Collider != null)
+        if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArmAndWeapon == true)
         {
-            foreach (var forearm in new[] { rightLowerArm!, leftLowerArm! })
-            {
-                if (forearm.Collider != null)
-                {
-                    Runtime.Physics.IgnoreCollision(equipment.Collider, forearm.Collider);
-                }
-            }
+            IgnoreCollision(equipment.Collider, rightLowerArm!.Collider);
+            IgnoreCollision(equipment.Collider, leftLowerArm!.Collider);
         }
 
         var sum = Vector3.Zero;
@@ -237,28 +287,50 @@ public partial class Ragdoll : Component
         }
     }
 
+    private void IgnoreCollision(Collider? a, Collider? b)
+    {
+        if (a != null && b != null)
+        {
+            Runtime.Physics.IgnoreCollision(a, b);
+        }
+    }
+
     private static Vector3 HandPoint(RagdollPart forearm) => forearm.Transform.Position + (forearm.Transform.Up * forearm.Length);
 
     private void KeepHead(float deltaTime)
     {
         var position = Transform.Position;
         var force = headPid.Update(new Vector3(position.X, headKeepHeight, position.Z), head!.Transform.Position, deltaTime);
-        foreach (var lowerLeg in new[] { rightLowerLeg!, leftLowerLeg! })
-        {
-            if (lowerLeg.IsDead)
-            {
-                force *= headKeepDecreaseRatioAfterBreakLowerLeg;
-            }
-        }
-
-        foreach (var upperLeg in new[] { rightUpperLeg!, leftUpperLeg! })
-        {
-            if (upperLeg.IsDead)
-            {
-                force *= headKeepDecreaseRatioAfterBreakUpperLeg;
-            }
-        }
-
+        force *= LegFactor(rightLowerLeg!, headKeepDecreaseRatioAfterBreakLowerLeg) * LegFactor(leftLowerLeg!, headKeepDecreaseRatioAfterBreakLowerLeg);
+        force *= LegFactor(rightUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg) * LegFactor(leftUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg);
         head.AddForce(force);
     }
+
+    // The hit-stop requester and the table with its profiles; null when either is missing, and a death is then immediate.
+    private TimescaleController? HitStops => _timescaleController != null && LevelTable is not null ? _timescaleController : null;
+
+    private void Die()
+    {
+        if (deathSoundPlayer != null)
+        {
+            deathSoundPlayer.Play();
+        }
+
+        IsDead = true;
+    }
+
+    private void PlaySlash()
+    {
+        if (slashSoundPlayer != null)
+        {
+            slashSoundPlayer.Play();
+        }
+    }
+
+    private bool IsLimbFreshlyDead() =>
+        rightUpperArm!.WasDeadBeforeFrame || rightLowerArm!.WasDeadBeforeFrame || leftUpperArm!.WasDeadBeforeFrame
+        || leftLowerArm!.WasDeadBeforeFrame || rightUpperLeg!.WasDeadBeforeFrame || rightLowerLeg!.WasDeadBeforeFrame
+        || leftUpperLeg!.WasDeadBeforeFrame || leftLowerLeg!.WasDeadBeforeFrame;
+
+    private static float LegFactor(RagdollPart leg, float ratio) => leg.IsDead ? ratio : 1f;
 }

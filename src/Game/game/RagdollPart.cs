@@ -147,6 +147,7 @@ public sealed partial class RagdollPart : Component
     /// </summary>
     public void AddDamage(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
     {
+        // A piece the slicer made from a broken part has no record of its own and counts as dead.
         if (IsDead || _partSetting is null)
         {
             // A second hit in the same advance hides the death from the owner.

@@ -3,6 +3,7 @@ using RagdollBlade.App.Running;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
+using RagdollBlade.Engine.UI;
 
 namespace RagdollBlade.App.Tests.Running;
 
@@ -106,5 +107,44 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(2.5f, table.CameraSetting.BlendFactor);
         Assert.Equal((0.05f, 0.05f, 0.9f, 1), (table.FatalHitStopInfo.TargetTimescale, table.FatalHitStopInfo.GoDuration, table.FatalHitStopInfo.BackDuration, table.FatalHitStopInfo.Priority));
         Assert.Equal((0.2f, 0.03f, 0.25f, 0), (table.NormalHitStopInfo.TargetTimescale, table.NormalHitStopInfo.GoDuration, table.NormalHitStopInfo.BackDuration, table.NormalHitStopInfo.Priority));
+    }
+
+    [Fact]
+    public void RetryButton_TakesItsClickAndTheRestOfTheScreenReachesTheGame()
+    {
+        using var session = Session(frames: 5);
+        session.RunHeadless();
+        var events = session.Runtime.UI.EventSystem;
+        var host = new HeadlessHost(session.Runtime);
+
+        events.Process([new PointerSample(0, new Vector2(270f, 480f), true, true, false)]);
+        host.Run(1);
+        Assert.True(session.Main!.inputHandler!.MainPointer.Down);
+        events.Process([new PointerSample(0, new Vector2(270f, 480f), false, false, true)]);
+
+        events.Process([new PointerSample(0, new Vector2(450f, 912f), true, true, false)]);
+        events.Process([new PointerSample(0, new Vector2(450f, 912f), false, false, true)]);
+        host.Run(3);
+
+        Assert.Equal(2, session.Statistics.LevelsStarted);
+        Assert.Equal(0, session.Main.LevelIndex);
+    }
+
+    [Fact]
+    public void LevelCompleteBanner_ShowsAfterAClearAndHidesAtTheNextLevel()
+    {
+        using var session = Session(frames: 5);
+        session.RunHeadless();
+        var banner = session.Main!.levelComplete!;
+        Assert.False(banner.IsShown);
+
+        session.Main.CurrentLevel!.ForceClear();
+        var host = new HeadlessHost(session.Runtime);
+        host.Run(2);
+        Assert.True(banner.IsShown);
+
+        host.Run(200);
+        Assert.False(banner.IsShown);
+        Assert.Equal(1, session.Main.LevelIndex);
     }
 }

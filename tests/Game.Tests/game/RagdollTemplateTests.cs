@@ -20,6 +20,10 @@ public class RagdollTemplateTests
         Assert.Equal((4000f, 2000f, 50f), (ragdoll.headPid.MaxP, ragdoll.headPid.MaxI, ragdoll.headPid.MaxD));
         Assert.NotNull(ragdoll.Transform.Find("Spine/RightShoulder"));
         Assert.NotNull(ragdoll.Transform.Find("Spine/LeftShoulder"));
+        Assert.Equal(["hit_0", "hit_1", "hit_2"], ragdoll.hitSoundPlayer!.clipNames);
+        Assert.NotNull(ragdoll.slashSoundPlayer);
+        Assert.NotNull(ragdoll.deathSoundPlayer);
+        Assert.NotNull(ragdoll.invincibleHitSoundPlayer);
     }
 
     [Fact]
