@@ -23,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowNormalOffset;
     private readonly int[] lightVP = new int[ShadowCascades.MaxCount];
     private readonly int[] shadowMap = new int[ShadowCascades.MaxCount];
+    private readonly float[] normalOffsets = new float[ShadowCascades.MaxCount];
     private Material material;
 
     public LitShader()
@@ -80,17 +81,16 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        var offsets = new float[ShadowCascades.MaxCount];
         for (int i = 0; i < ShadowCascades.MaxCount; i++)
         {
-            offsets[i] = 1.5f * cascades.TexelSizes[i];
+            normalOffsets[i] = 1.5f * cascades.TexelSizes[i];
             Raylib.SetShaderValueMatrix(Shader, lightVP[i], cascades.ViewProjections[i]);
             Raylib.SetShaderValue(Shader, shadowMap[i], ShadowCascades.FirstUnit + i, ShaderUniformDataType.Int);
         }
 
         Raylib.SetShaderValueV(Shader, cascadeEnd, cascades.Ends, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
         Raylib.SetShaderValueV(Shader, cascadeUsed, cascades.Used, ShaderUniformDataType.Int, ShadowCascades.MaxCount);
-        Raylib.SetShaderValueV(Shader, shadowNormalOffset, offsets, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(Shader, shadowNormalOffset, normalOffsets, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
     }
 
     /// <summary>Per-draw surface values; textures of 0 mean raylib's white default.</summary>
