@@ -1,5 +1,6 @@
 using RagdollBlade.App.CommandLine;
 using RagdollBlade.App.Running;
+using RagdollBlade.Engine.Desktop;
 
 namespace RagdollBlade.App;
 
@@ -23,7 +24,12 @@ public static class Program
 
         var options = parsed.Options!;
         using var session = new GameSession(options);
-        var report = session.RunHeadless();
+        var report = options.Headless ? session.RunHeadless() : session.RunWindowed(Console.Error);
+        if (report is null)
+        {
+            return DesktopHost.NoDisplayExitCode;
+        }
+
         if (options.Report)
         {
             Console.Out.WriteLine(report.ToJson());

@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Physics;
 
@@ -12,22 +13,39 @@ namespace RagdollBlade.Engine.Physics;
 /// </summary>
 public sealed partial class ConfigurableJoint : Component
 {
+    [SerializeField, SerializedLabel("connectedBody")]
     private Rigidbody? _connectedBody;
+    [SerializeField, SerializedLabel("anchor")]
     private Vector3 _anchor;
+    [SerializeField, SerializedLabel("autoConfigureConnectedAnchor")]
     private bool _autoConfigureConnectedAnchor = true;
+    [SerializeField, SerializedLabel("connectedAnchor")]
     private Vector3 _connectedAnchor;
+    [SerializeField, SerializedLabel("axis")]
     private Vector3 _axis = Vector3.Right;
+    [SerializeField, SerializedLabel("secondaryAxis")]
     private Vector3 _secondaryAxis = Vector3.Up;
+    [SerializeField, SerializedLabel("xMotion")]
     private ConfigurableJointMotion _xMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("yMotion")]
     private ConfigurableJointMotion _yMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("zMotion")]
     private ConfigurableJointMotion _zMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("angularXMotion")]
     private ConfigurableJointMotion _angularXMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("angularYMotion")]
     private ConfigurableJointMotion _angularYMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("angularZMotion")]
     private ConfigurableJointMotion _angularZMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("lowAngularXLimit")]
     private SoftJointLimit _lowAngularXLimit;
+    [SerializeField, SerializedLabel("highAngularXLimit")]
     private SoftJointLimit _highAngularXLimit;
+    [SerializeField, SerializedLabel("angularYLimit")]
     private SoftJointLimit _angularYLimit;
+    [SerializeField, SerializedLabel("angularZLimit")]
     private SoftJointLimit _angularZLimit;
+    [SerializeField, SerializedLabel("linearLimit")]
     private SoftJointLimit _linearLimit;
     private JointDrive _slerpDrive = JointDrive.None;
     private Quaternion _targetRotation = Quaternion.Identity;
@@ -186,6 +204,7 @@ public sealed partial class ConfigurableJoint : Component
     /// Force in newtons above which the joint breaks at the end of the step that carried it. Zero or less breaks
     /// the joint before the next step whatever the load. Infinite by default.
     /// </summary>
+    [field: SerializeField, SerializedLabel("breakForce")]
     public float BreakForce { get; set; } = float.PositiveInfinity;
 
     public bool IsBroken { get; private set; }

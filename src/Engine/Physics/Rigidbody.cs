@@ -2,6 +2,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Physics;
 
@@ -13,11 +14,16 @@ namespace RagdollBlade.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
+    [SerializeField, SerializedLabel("mass")]
     private float _mass = 1f;
+    [SerializeField, SerializedLabel("drag")]
     private float _drag;
+    [SerializeField, SerializedLabel("angularDrag")]
     private float _angularDrag = 0.05f;
+    [SerializeField, SerializedLabel("isKinematic")]
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
+    [SerializeField, SerializedLabel("collisionDetectionMode")]
     private CollisionDetectionMode _collisionDetectionMode;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -56,6 +62,7 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    [field: SerializeField, SerializedLabel("useGravity")]
     public bool UseGravity { get; set; } = true;
 
     /// <summary>

@@ -241,6 +241,12 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
 
     private static object ConvertNumber(JsonTreeNode node, Type type, BindPlace place)
     {
+        // JSON has no literal for infinity; designers write it as a string (an invincible part's hit points).
+        if (node.Kind == JsonTreeKind.String && type == typeof(float) && node.Text is "Infinity" or "-Infinity")
+        {
+            return node.Text == "Infinity" ? float.PositiveInfinity : float.NegativeInfinity;
+        }
+
         if (node.Kind != JsonTreeKind.Number)
         {
             throw Expected(node, $"a number ({Describe(type)})", place);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RagdollBlade.Engine.Storage;
-using Probe = RagdollBlade.StoreCrashProbe.Program;
+using CrashProbe = RagdollBlade.StoreCrashProbe.Program;
 
 namespace RagdollBlade.Engine.Tests.Storage;
 
@@ -20,9 +20,9 @@ public sealed class StoreCrashTests
 
         using var log = TestBuilders.RecordingLog(out var entries);
         using var store = new KeyValueStore(path, log);
-        var first = long.Parse(store.GetString(Probe.FirstKey), CultureInfo.InvariantCulture);
-        Assert.Equal(store.GetString(Probe.FirstKey), store.GetString(Probe.LastKey));
-        Assert.Equal(Probe.BlobFor(first), store.GetString(Probe.BlobKey));
+        var first = long.Parse(store.GetString(CrashProbe.FirstKey), CultureInfo.InvariantCulture);
+        Assert.Equal(store.GetString(CrashProbe.FirstKey), store.GetString(CrashProbe.LastKey));
+        Assert.Equal(CrashProbe.BlobFor(first), store.GetString(CrashProbe.BlobKey));
         Assert.True(first >= acknowledged, $"saved round {acknowledged} was acknowledged but the store holds {first}");
         Assert.Empty(entries);
     }
@@ -37,7 +37,7 @@ public sealed class StoreCrashTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(Probe).Assembly.Location);
+        start.ArgumentList.Add(typeof(CrashProbe).Assembly.Location);
         start.ArgumentList.Add(storePath);
         using var probe = Process.Start(start)!;
         var errors = probe.StandardError.ReadToEndAsync();
