@@ -119,7 +119,13 @@ public sealed partial class Runtime
 
         Scene.RunStartsAndUpdates(Time.DeltaTime);
         Routines.ResumeAll();
-        FrameRenderer?.Render();
+        if (FrameRenderer is not null)
+        {
+            // Bodies that ask for it are drawn between their last two steps, so motion stays smooth
+            // when frames and fixed steps do not line up (slow motion above all).
+            Physics.Interpolate(Time.FixedStepProgress);
+            FrameRenderer.Render();
+        }
         Scene.DestroyPending();
     }
 }

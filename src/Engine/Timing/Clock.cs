@@ -30,6 +30,9 @@ public sealed class Clock
     /// <summary>Scaled time covered by the fixed steps run so far.</summary>
     public float FixedTime => (float)fixedTime;
 
+    /// <summary>Share of a fixed step that scaled time has run past the last one, 0 to 1.</summary>
+    public float FixedStepProgress => (float)((time - fixedTime) / fixedDeltaTime);
+
     /// <summary>Frames started since start-up; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
