@@ -8,6 +8,8 @@ internal sealed class Picture(Texture2D texture)
 {
     public int Width => texture.Width;
 
+    public int Height => texture.Height;
+
     public static Picture Load(string path) => new(Texture2D.Decode(path, File.ReadAllBytes(path)));
 
     public int DistinctColours()
@@ -22,18 +24,28 @@ internal sealed class Picture(Texture2D texture)
         return seen.Count;
     }
 
+    /// <summary>Whether the pixel at (x, y) from the top-left has <paramref name="colour"/>'s hue.</summary>
+    public bool HasHue(int x, int y, Color colour)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+        {
+            return false;
+        }
+
+        int i = ((y * Width) + x) * 4;
+        var p = texture.Pixels;
+        return Matches(new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f), colour);
+    }
+
     /// <summary>Pixels whose hue matches <paramref name="colour"/>'s and that are clearly coloured, not grey.</summary>
     public (int Count, float CentroidX) Find(Color colour)
     {
-        Color.RgbToHsv(colour, out float hue, out _, out _);
         var p = texture.Pixels;
         int count = 0;
         double sumX = 0;
         for (int i = 0; i < p.Length; i += 4)
         {
-            Color.RgbToHsv(new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f), out float h, out float s, out float v);
-            float distance = MathF.Abs(h - hue);
-            if (MathF.Min(distance, 1f - distance) < 0.04f && s > 0.6f && v > 0.25f)
+            if (Matches(new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f), colour))
             {
                 count++;
                 sumX += (i / 4) % texture.Width;
@@ -41,5 +53,13 @@ internal sealed class Picture(Texture2D texture)
         }
 
         return (count, count == 0 ? float.NaN : (float)(sumX / count));
+    }
+
+    private static bool Matches(Color pixel, Color colour)
+    {
+        Color.RgbToHsv(colour, out float hue, out _, out _);
+        Color.RgbToHsv(pixel, out float h, out float s, out float v);
+        float distance = MathF.Abs(h - hue);
+        return MathF.Min(distance, 1f - distance) < 0.04f && s > 0.6f && v > 0.25f;
     }
 }

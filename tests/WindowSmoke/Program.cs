@@ -1,6 +1,7 @@
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Desktop.Showroom;
+using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.WindowSmoke;
 
@@ -31,6 +32,10 @@ public static class Program
         checks.Run("screenshot is not blank", () => picture.DistinctColours() > 200 ? null : $"{picture.DistinctColours()} distinct colours");
         var red = picture.Find(ShowroomScene.Palette[0]);
         checks.Run("+x box is right of the centre", () => red.Count > 400 && red.CentroidX > picture.Width / 2f ? null : $"{red.Count} pixels, centroid x {red.CentroidX:0}");
+        // A point on the box's front face, left of its centre, which stays inside the picture.
+        var boxOnScreen = showroom.Camera.WorldToScreenPoint(showroom.PlusX.Transform.TransformPoint(new Vector3(-0.3f, 0f, -0.5f)));
+        checks.Run("the camera's world-to-screen point lands on the drawn box", () =>
+            picture.HasHue((int)boxOnScreen.X, picture.Height - 1 - (int)boxOnScreen.Y, ShowroomScene.Palette[0]) ? null : $"pixel at {boxOnScreen} is not the box's colour");
 
         string after = Path.Combine(output, "showroom-clicked.png");
         var second = new Runtime();

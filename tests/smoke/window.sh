@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Window smoke test: runs the showroom in a real window under Xvfb and checks the pictures.
-# Needs the Debian packages xvfb, xauth, xdotool, libgl1-mesa-dri and fonts-wqy-microhei.
+# Needs the Debian packages xvfb, xauth, xdotool and libgl1-mesa-dri (Mesa software GL); texts
+# draw in CJK with fonts-wqy-microhei or fonts-noto-cjk, the checks do not depend on them.
 # Usage: tests/smoke/window.sh [output-directory]
 set -euo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"

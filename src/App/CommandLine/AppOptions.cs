@@ -16,4 +16,10 @@ public sealed record AppOptions
     public string? DataDirectory { get; init; }
 
     public bool Report { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame (window mode).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
+    public StartScene Scene { get; init; } = StartScene.Game;
 }

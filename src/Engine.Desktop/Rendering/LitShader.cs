@@ -6,9 +6,6 @@ namespace RagdollBlade.Engine.Desktop.Rendering;
 /// <summary>The lit, flat-shaded shader with its uniform locations, and the one raylib material every draw goes through.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>Texture unit of the shadow map; raylib's material binding leaves it alone.</summary>
-    public const int ShadowUnit = 10;
-
     private readonly int baseColor;
     private readonly int alpha;
     private readonly int metallic;
@@ -18,11 +15,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightColor;
     private readonly int ambientColor;
     private readonly int viewPos;
-    private readonly int useShadows;
+    private readonly int shadowCascades;
     private readonly int shadowStrength;
-    private readonly int shadowMap;
-    private readonly int lightVP;
+    private readonly int viewDir;
+    private readonly int cascadeEnd;
+    private readonly int cascadeUsed;
     private readonly int shadowNormalOffset;
+    private readonly int[] lightVP = new int[ShadowCascades.MaxCount];
+    private readonly int[] shadowMap = new int[ShadowCascades.MaxCount];
+    private readonly float[] normalOffsets = new float[ShadowCascades.MaxCount];
     private Material material;
 
     public LitShader()
@@ -42,11 +43,18 @@ internal sealed unsafe class LitShader : IDisposable
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        useShadows = Raylib.GetShaderLocation(Shader, "useShadows");
+        shadowCascades = Raylib.GetShaderLocation(Shader, "shadowCascades");
         shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
-        shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        viewDir = Raylib.GetShaderLocation(Shader, "viewDir");
+        cascadeEnd = Raylib.GetShaderLocation(Shader, "cascadeEnd");
+        cascadeUsed = Raylib.GetShaderLocation(Shader, "cascadeUsed");
         shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
+        for (int i = 0; i < ShadowCascades.MaxCount; i++)
+        {
+            lightVP[i] = Raylib.GetShaderLocation(Shader, $"lightVP{i}");
+            shadowMap[i] = Raylib.GetShaderLocation(Shader, $"shadowMap{i}");
+        }
+
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -55,24 +63,34 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Material Material => material;
 
-    public void SetFrame(System.Numerics.Vector3 direction, System.Numerics.Vector3 light, System.Numerics.Vector3 ambient, System.Numerics.Vector3 eye)
+    public void SetFrame(System.Numerics.Vector3 direction, System.Numerics.Vector3 light, System.Numerics.Vector3 ambient, System.Numerics.Vector3 eye, System.Numerics.Vector3 forward)
     {
         Raylib.SetShaderValue(Shader, lightDir, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewDir, forward, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Shadows on with the light's view-projection (raylib layout) and the world size of one shadow-map texel, or off.</summary>
-    public void SetShadows(System.Numerics.Matrix4x4? lightViewProjection, float texelSize)
+    /// <summary>The cascades drawn this frame (none turns shadows off).</summary>
+    public void SetShadows(ShadowCascades cascades)
     {
-        Raylib.SetShaderValue(Shader, useShadows, lightViewProjection is null ? 0 : 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, shadowNormalOffset, 1.5f * texelSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, shadowMap, ShadowUnit, ShaderUniformDataType.Int);
-        if (lightViewProjection is { } vp)
+        Raylib.SetShaderValue(Shader, shadowCascades, cascades.Count, ShaderUniformDataType.Int);
+        if (cascades.Count == 0)
         {
-            Raylib.SetShaderValueMatrix(Shader, lightVP, vp);
+            return;
         }
+
+        for (int i = 0; i < ShadowCascades.MaxCount; i++)
+        {
+            normalOffsets[i] = 1.5f * cascades.TexelSizes[i];
+            Raylib.SetShaderValueMatrix(Shader, lightVP[i], cascades.ViewProjections[i]);
+            Raylib.SetShaderValue(Shader, shadowMap[i], ShadowCascades.FirstUnit + i, ShaderUniformDataType.Int);
+        }
+
+        Raylib.SetShaderValueV(Shader, cascadeEnd, cascades.Ends, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(Shader, cascadeUsed, cascades.Used, ShaderUniformDataType.Int, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(Shader, shadowNormalOffset, normalOffsets, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
     }
 
     /// <summary>Per-draw surface values; textures of 0 mean raylib's white default.</summary>

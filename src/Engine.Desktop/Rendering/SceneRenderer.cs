@@ -10,7 +10,7 @@ using NumericsVector3 = System.Numerics.Vector3;
 namespace RagdollBlade.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a render world's 3D content into the current target: the main light's shadow map,
+/// Draws a render world's 3D content into the current target: the main light's shadow maps,
 /// then opaque renderers, particles, and transparent renderers back to front. The world is
 /// left-handed; raylib's right-handed pipeline sees it through a projection mirrored in x with
 /// the cull face flipped, in this one place.
@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures;
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
-    private ShadowMap? shadowMap;
+    private readonly ShadowCascades shadows = new();
 
     public SceneRenderer(GpuTextureCache textures)
     {
@@ -39,11 +39,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Collect(world, camera.Transform.Position);
         var light = world.MainLight;
-        NumericsMatrix? lightViewProjection = null;
-        float texelSize = 0f;
         if (light is { CastsShadows: true } && world.Settings.ShadowDistance > 0f && opaque.Count > 0)
         {
-            lightViewProjection = DrawShadowMap(world, camera, light, out texelSize);
+            shadows.Draw(world, camera, light, opaque.Select(o => (o.Renderer, o.Mesh, o.Matrix)), depthMaterial);
+        }
+        else
+        {
+            shadows.Clear();
         }
 
         Raylib.BeginTextureMode(target);
@@ -59,19 +61,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var lightColor = light is null ? NumericsVector3.Zero : light.Color.ToVector3() * light.Intensity;
         var lightDirection = light?.Direction.ToNumerics() ?? -NumericsVector3.UnitY;
-        lit.SetFrame(lightDirection, lightColor, world.Settings.AmbientColor.ToVector3(), eye.ToNumerics());
-        lit.SetShadows(lightViewProjection, texelSize);
-        bool shadowed = lightViewProjection is not null && shadowMap is not null;
-        BindShadowMap(shadowed);
+        lit.SetFrame(lightDirection, lightColor, world.Settings.AmbientColor.ToVector3(), eye.ToNumerics(), camera.Transform.Forward.ToNumerics());
+        lit.SetShadows(shadows);
+        shadows.Bind(true);
         foreach (var item in opaque)
         {
             DrawLit(item, light?.ShadowStrength ?? 0f);
         }
 
-        // raylib's batch (the particles) breaks while a texture is bound to the shadow unit.
-        BindShadowMap(false);
+        // raylib's batch (the particles) breaks while textures are bound to the shadow units.
+        shadows.Bind(false);
         ParticleDrawer.Draw(world, camera);
-        BindShadowMap(shadowed);
+        shadows.Bind(true);
 
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
@@ -82,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        BindShadowMap(false);
+        shadows.Bind(false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -92,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        shadowMap?.Dispose();
+        shadows.Dispose();
         meshes.Dispose();
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
@@ -127,63 +128,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 (color.A * alpha < 0.999f ? transparent : opaque).Add(item);
             }
         }
-    }
-
-    private NumericsMatrix? DrawShadowMap(RenderWorld world, EngineCamera camera, Light light, out float texelSize)
-    {
-        texelSize = 0f;
-        int size = world.Settings.MainLightShadowmapResolution;
-        if (shadowMap?.Size != size)
-        {
-            shadowMap?.Dispose();
-            shadowMap = ShadowMap.Create(size);
-            if (shadowMap is null)
-            {
-                return null;
-            }
-        }
-
-        if (!ShadowFrustum.TryFit(world, camera, light.Direction, out var frustum))
-        {
-            return null;
-        }
-
-        texelSize = frustum.Camera.FovY / size;
-        Raylib.BeginTextureMode(shadowMap.Target);
-        Raylib.ClearBackground(Color.White);
-        Rlgl.SetClipPlanes(frustum.Near, frustum.Far);
-        Raylib.BeginMode3D(frustum.Camera);
-        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        // Both faces go into the map, so open shells (fresh cuts) cast shadows too.
-        Rlgl.DisableBackfaceCulling();
-        foreach (var item in opaque)
-        {
-            if (item.Renderer.CastShadows)
-            {
-                Raylib.DrawMesh(item.Mesh, depthMaterial, item.Matrix);
-            }
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        return viewProjection;
-    }
-
-    private void BindShadowMap(bool bound)
-    {
-        Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
-        if (bound && shadowMap is not null)
-        {
-            Rlgl.EnableTexture(shadowMap.DepthTextureId);
-        }
-        else
-        {
-            Rlgl.DisableTexture();
-        }
-
-        Rlgl.ActiveTextureSlot(0);
     }
 
     private void DrawLit(DrawItem item, float shadowStrength)

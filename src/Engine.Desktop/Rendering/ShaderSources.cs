@@ -42,26 +42,46 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
-        uniform int useShadows;
+        uniform int shadowCascades;
         uniform float shadowStrength;
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
-        uniform float shadowNormalOffset;
+        uniform vec3 viewDir;
+        uniform float cascadeEnd[4];
+        uniform int cascadeUsed[4];
+        uniform float shadowNormalOffset[4];
+        uniform mat4 lightVP0;
+        uniform mat4 lightVP1;
+        uniform mat4 lightVP2;
+        uniform mat4 lightVP3;
+        uniform sampler2D shadowMap0;
+        uniform sampler2D shadowMap1;
+        uniform sampler2D shadowMap2;
+        uniform sampler2D shadowMap3;
         out vec4 finalColor;
 
-        float shadowFactor(vec3 N, vec3 L)
+        float pcf(sampler2D map, mat4 lightVP, float offset, vec3 N)
         {
             // Normal offset: look the map up a texel and a half off the surface, which cures acne at grazing light.
-            vec4 lp = lightVP * vec4(fragPosition + N * shadowNormalOffset, 1.0);
+            vec4 lp = lightVP * vec4(fragPosition + N * offset, 1.0);
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
             float bias = 0.0005;
-            vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+            vec2 texel = 1.0 / vec2(textureSize(map, 0));
             float s = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    s += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r) ? 0.0 : 1.0;
+                    s += (p.z - bias > texture(map, p.xy + vec2(x, y) * texel).r) ? 0.0 : 1.0;
             return s / 9.0;
+        }
+
+        // The cascade is chosen by distance along the camera's forward axis; beyond the last, no shadow.
+        float shadowFactor(vec3 N)
+        {
+            float depth = dot(fragPosition - viewPos, viewDir);
+            if (shadowCascades > 0 && depth < cascadeEnd[0]) return cascadeUsed[0] == 1 ? pcf(shadowMap0, lightVP0, shadowNormalOffset[0], N) : 1.0;
+            if (shadowCascades > 1 && depth < cascadeEnd[1]) return cascadeUsed[1] == 1 ? pcf(shadowMap1, lightVP1, shadowNormalOffset[1], N) : 1.0;
+            if (shadowCascades > 2 && depth < cascadeEnd[2]) return cascadeUsed[2] == 1 ? pcf(shadowMap2, lightVP2, shadowNormalOffset[2], N) : 1.0;
+            if (shadowCascades > 3 && depth < cascadeEnd[3]) return cascadeUsed[3] == 1 ? pcf(shadowMap3, lightVP3, shadowNormalOffset[3], N) : 1.0;
+            return 1.0;
         }
 
         // Texture coordinates start at the image's bottom-left; GL rows start at its top.
@@ -99,7 +119,7 @@ internal static class ShaderSources
             vec3 diff = base * (1.0 - metallic);
             vec3 R = reflect(-V, N);
             vec3 env = mix(ambientColor * 0.6, ambientColor * 2.2, clamp(R.y * 0.5 + 0.5, 0.0, 1.0));
-            float lit = useShadows == 1 ? mix(1.0, shadowFactor(N, L), shadowStrength) : 1.0;
+            float lit = shadowCascades > 0 ? mix(1.0, shadowFactor(N), shadowStrength) : 1.0;
             vec3 col = ambientColor * diff + env * mix(vec3(0.04), base, metallic) * (0.3 + 0.7 * smoothness)
                      + lightColor * ndl * lit * (diff + specCol * spec);
             finalColor = vec4(col, tex.a * colDiffuse.a * baseColor.a * alpha);

@@ -28,14 +28,14 @@ public sealed class RenderSettings
         set => shadowDistance = Math.Max(0f, value);
     }
 
-    /// <summary>Shadow cascades of the main light, 1 to 4.</summary>
+    /// <summary>Slices of the view, up to the shadow distance, that get their own shadow map: 1 to 4; more give sharper near shadows.</summary>
     public int ShadowCascadeCount
     {
         get => shadowCascadeCount;
         set => shadowCascadeCount = Math.Clamp(value, 1, 4);
     }
 
-    /// <summary>Anti-aliasing samples per pixel: 1, 2, 4 or 8; anything else counts as 1.</summary>
+    /// <summary>Anti-aliasing samples per pixel of the 3D pass: 1, 2, 4 or 8 (anything else counts as 1), capped by what the driver offers.</summary>
     public int MsaaSampleCount
     {
         get => msaaSampleCount;
@@ -49,10 +49,10 @@ public sealed class RenderSettings
         set => mainLightShadowmapResolution = (int)Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, value)), 256u, 4096u);
     }
 
-    /// <summary>Whether cameras keep a copy of the opaque image for later passes.</summary>
+    /// <summary>Whether cameras keep a copy of the opaque image for later passes. No pass here reads one, so the desktop renderer makes none.</summary>
     public bool SupportsCameraOpaqueTexture { get; set; }
 
-    /// <summary>Whether cameras keep their depth buffer for later passes.</summary>
+    /// <summary>Whether cameras keep their depth buffer for later passes. No pass here reads one, so the desktop renderer makes none.</summary>
     public bool SupportsCameraDepthTexture { get; set; }
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>

@@ -8,7 +8,8 @@ public sealed class AppCommandLineTests
     public void Parse_ReadsEveryFlag()
     {
         var result = new AppCommandLine().Parse(
-            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report"]);
+            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -20,6 +21,8 @@ public sealed class AppCommandLineTests
                 Screen = new ScreenSize(720, 1280),
                 DataDirectory = "/tmp/x",
                 Report = true,
+                ScreenshotPath = "/tmp/shot.png",
+                Scene = StartScene.Showroom,
             },
             result.Options);
     }
@@ -43,6 +46,8 @@ public sealed class AppCommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--seed", "-1")]
+    [InlineData("--scene", "1")]
+    [InlineData("--scene", "")]
     [InlineData("--unknown", "1")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
