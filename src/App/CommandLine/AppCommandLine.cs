@@ -48,13 +48,25 @@ public sealed class AppCommandLine
         Description = "A bot presses, swipes across the enemy and releases, so fights happen without a person.",
     };
 
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
+    };
+
+    private readonly Option<StartScene> _scene = new("--scene")
+    {
+        Description = "What to start: game (default) or showroom (drawing, UI and sound on their own).",
+        DefaultValueFactory = _ => StartScene.Game,
+        CustomParser = ParseScene,
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _autoplay,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay,
         };
     }
 
@@ -81,6 +93,8 @@ public sealed class AppCommandLine
             DataDirectory = parsed.GetValue(_dataDirectory),
             Report = parsed.GetValue(_report),
             Autoplay = parsed.GetValue(_autoplay),
+            ScreenshotPath = parsed.GetValue(_screenshot),
+            Scene = parsed.GetValue(_scene),
         });
     }
 
@@ -94,6 +108,21 @@ public sealed class AppCommandLine
 
         result.AddError($"--frames expects a positive number of frames, not '{text}'.");
         return null;
+    }
+
+    private static StartScene ParseScene(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        switch (text)
+        {
+            case "game":
+                return StartScene.Game;
+            case "showroom":
+                return StartScene.Showroom;
+            default:
+                result.AddError($"--scene expects game or showroom, not '{text}'.");
+                return StartScene.Game;
+        }
     }
 
     private static ScreenSize ParseScreen(ArgumentResult result)

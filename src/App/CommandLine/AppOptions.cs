@@ -19,4 +19,10 @@ public sealed record AppOptions
 
     /// <summary>A bot moves the pointer, so fights happen without a person.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame (window mode).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
+    public StartScene Scene { get; init; } = StartScene.Game;
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using RagdollBlade.App.CommandLine;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
+using RagdollBlade.Engine.Desktop.Showroom;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
@@ -27,15 +28,23 @@ public sealed class GameSession : IDisposable
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
+        // A window reports its own size as it is resized; headless, the screen is what --screen says.
+        var device = options.Headless
+            ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
+            : null;
         var seed = options.Seed ?? DrawSeed();
-        Runtime = new Runtime(
-            seed,
-            _log,
-            dataDirectory: dataDirectory,
-            deviceOverrides: new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height });
+        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
-        Main = LoadStartScene();
+        if (options.Scene == StartScene.Showroom)
+        {
+            ShowroomScene.Build(Runtime);
+        }
+        else
+        {
+            Main = LoadStartScene();
+        }
+
         if (options.Autoplay && Main is not null)
         {
             Bot = new AutoplayBot(Runtime, Main, seed);
@@ -67,7 +76,14 @@ public sealed class GameSession : IDisposable
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
     public RunReport? RunWindowed(TextWriter error)
     {
-        var options = new DesktopHostOptions { ScreenWidth = Options.Screen.Width, ScreenHeight = Options.Screen.Height, Frames = Options.Frames, Input = Bot };
+        var options = new DesktopHostOptions
+        {
+            ScreenWidth = Options.Screen.Width,
+            ScreenHeight = Options.Screen.Height,
+            Frames = Options.Frames,
+            ScreenshotPath = Options.ScreenshotPath,
+            Input = Bot,
+        };
         var clock = Stopwatch.StartNew();
         var startFrame = Runtime.Time.FrameCount;
         if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)

@@ -8,7 +8,8 @@ public sealed class AppCommandLineTests
     public void Parse_ReadsEveryFlag()
     {
         var result = new AppCommandLine().Parse(
-            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report", "--autoplay"]);
+            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -21,6 +22,8 @@ public sealed class AppCommandLineTests
                 DataDirectory = "/tmp/x",
                 Report = true,
                 Autoplay = true,
+                ScreenshotPath = "/tmp/shot.png",
+                Scene = StartScene.Showroom,
             },
             result.Options);
     }
@@ -44,6 +47,8 @@ public sealed class AppCommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--seed", "-1")]
+    [InlineData("--scene", "1")]
+    [InlineData("--scene", "")]
     [InlineData("--unknown", "1")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
