@@ -36,11 +36,11 @@ public sealed partial class MeshSlicer
         MeshCollider? pieceCollider = null;
         if (collider is not null)
         {
-            collider.SetVertices(positive.Vertices);
+            collider.SetMesh(positive);
             collider.Material = collider.Material;
             pieceCollider = piece.AddComponent<MeshCollider>();
             pieceCollider.Material = collider.Material;
-            pieceCollider.SetVertices(negative.Vertices);
+            pieceCollider.SetMesh(negative);
         }
 
         if (body is not null && pieceBody is not null)
