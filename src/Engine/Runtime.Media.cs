@@ -11,7 +11,7 @@ public sealed partial class Runtime
     private AudioSystem? audio;
 
     /// <summary>Cameras, lights, renderers, particles, volumes, render settings and the screen size of this instance.</summary>
-    public RenderWorld Rendering => rendering ??= new RenderWorld();
+    public RenderWorld Rendering => rendering ??= new RenderWorld(Device);
 
     /// <summary>Canvases and the UI event system of this instance.</summary>
     public UISystem UI => ui ??= new UISystem(this);

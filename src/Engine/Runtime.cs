@@ -1,8 +1,11 @@
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Net;
 using RagdollBlade.Engine.Resources;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Storage;
 using RagdollBlade.Engine.Threading;
 using RagdollBlade.Engine.Timing;
 
@@ -20,10 +23,23 @@ public sealed partial class Runtime
     /// (subscribers still see every entry).</param>
     /// <param name="assetsRoot">Folder that resource paths are relative to; by default the <c>assets</c>
     /// folder next to the executable.</param>
-    public Runtime(ulong seed = 0, Log? log = null, string? assetsRoot = null)
+    /// <param name="dataDirectory">The user's data folder; without one, a fresh temporary folder.</param>
+    /// <param name="deviceOverrides">Device facts that differ from this desktop's (a simulated phone screen).</param>
+    /// <param name="applicationOverrides">Application facts that differ from the executable's own.</param>
+    public Runtime(
+        ulong seed = 0,
+        Log? log = null,
+        string? assetsRoot = null,
+        DataDirectory? dataDirectory = null,
+        DeviceOverrides? deviceOverrides = null,
+        ApplicationOverrides? applicationOverrides = null)
     {
         Log = log ?? new Log();
         MainThreadQueue = new MainThreadQueue(Log);
+        DataDirectory = dataDirectory ?? DataDirectory.Temporary();
+        Device = new DeviceInfo(deviceOverrides ?? new DeviceOverrides());
+        Application = new ApplicationInfo(applicationOverrides ?? new ApplicationOverrides(), DataDirectory);
+        Web = new WebRequests(MainThreadQueue, Log);
         Time = new Clock();
         Layers = new Layers();
         Random = new SeededRandom(seed);

@@ -74,6 +74,16 @@ internal static partial class TestBuilders
         return mesh;
     }
 
+    /// <summary>An object with a unit cube mesh (0..1 on each axis) drawn with <paramref name="material"/>.</summary>
+    public static MeshRenderer AddRenderer(this Runtime runtime, string name, Material material)
+    {
+        var obj = runtime.Scene.CreateObject(name);
+        obj.AddComponent<MeshFilter>().Mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.One] };
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
     public static string DataFile(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
 }
 

@@ -6,13 +6,13 @@ namespace RagdollBlade.Engine.Tests;
 internal static partial class TestBuilders
 {
     /// <summary>
-    /// An engine whose assets root is <paramref name="assets"/>, with the prefab test components
-    /// registered and every log entry recorded into <paramref name="log"/>.
+    /// An engine whose assets root is <paramref name="assets"/>, with the test components and
+    /// records registered and every log entry recorded into <paramref name="log"/>.
     /// </summary>
     public static Runtime RuntimeWithAssets(ScratchDirectory assets, out List<LogEntry> log)
     {
         var runtime = new Runtime(log: RecordingLog(out log), assetsRoot: assets.Path);
-        foreach (var type in new[] { typeof(Arm), typeof(Hand), typeof(Spawner) })
+        foreach (var type in new[] { typeof(Arm), typeof(Limb), typeof(Hand), typeof(Spawner), typeof(FighterSetting), typeof(Flash), typeof(DuelTable) })
         {
             runtime.Resources.Types.Register(type);
         }

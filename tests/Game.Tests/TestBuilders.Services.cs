@@ -14,7 +14,7 @@ internal static partial class TestBuilders
     /// A system service on a fresh engine instance, connected to a store in <paramref name="folder"/>
     /// (so a second service on the same folder is the next launch of the app).
     /// </summary>
-    public static ServiceRun ConnectedService(ScratchDirectory folder, ulong seed = 0, DeviceOverrides? device = null) =>
+    public static ServiceRun ServiceIn(ScratchDirectory folder, ulong seed = 0, DeviceOverrides? device = null) =>
         new(folder, seed, device ?? new DeviceOverrides());
 
     /// <summary>Writes <paramref name="text"/> as the stored system record, as a previous launch would have.</summary>
@@ -33,11 +33,8 @@ internal static partial class TestBuilders
         public ServiceRun(ScratchDirectory folder, ulong seed, DeviceOverrides device)
         {
             Log = RecordingLog(out entries);
-            Runtime = new Runtime(seed, Log);
-            Store = new KeyValueStore(folder.PathOf(KeyValueStore.DefaultFileName), Log);
-            var application = new ApplicationInfo(new ApplicationOverrides(), DataDirectory.Resolve(folder.Path));
+            Runtime = new Runtime(seed, Log, dataDirectory: DataDirectory.Resolve(folder.Path), deviceOverrides: device);
             Service = new GameObject(Runtime, "SystemService").AddComponent<SystemService>();
-            Service.Connect(Store, new DeviceInfo(device), application);
             Host = new HeadlessHost(Runtime);
         }
 
@@ -45,7 +42,7 @@ internal static partial class TestBuilders
 
         public Runtime Runtime { get; }
 
-        public KeyValueStore Store { get; }
+        public KeyValueStore Store => Runtime.Store;
 
         public SystemService Service { get; }
 
@@ -74,6 +71,6 @@ internal static partial class TestBuilders
         public IEnumerable<string> QueuedEventNames =>
             Service.Analytics.PendingEvents.Select(e => e.CustomName ?? e.Type.ToString());
 
-        public void Dispose() => Store.Dispose();
+        public void Dispose() => Runtime.Dispose();
     }
 }

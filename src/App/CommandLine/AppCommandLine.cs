@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace RagdollBlade.App.CommandLine;
 
@@ -16,9 +18,10 @@ public sealed class AppCommandLine
     private readonly Option<int?> _frames = new("--frames")
     {
         Description = "Run this many frames, then exit.",
+        CustomParser = ParseFrames,
     };
 
-    private readonly Option<int> _seed = new("--seed")
+    private readonly Option<ulong?> _seed = new("--seed")
     {
         Description = "Seed of the engine's random source (same seed, same run).",
     };
@@ -48,13 +51,6 @@ public sealed class AppCommandLine
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report,
         };
-        _frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0)
-            {
-                result.AddError("--frames must be a positive number of frames.");
-            }
-        });
     }
 
     /// <summary>Parses the arguments into options, a help request, or an error line.</summary>
@@ -82,7 +78,19 @@ public sealed class AppCommandLine
         });
     }
 
-    private static ScreenSize ParseScreen(System.CommandLine.Parsing.ArgumentResult result)
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+        {
+            return frames;
+        }
+
+        result.AddError($"--frames expects a positive number of frames, not '{text}'.");
+        return null;
+    }
+
+    private static ScreenSize ParseScreen(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
         if (ScreenSize.TryParse(text, out var size))

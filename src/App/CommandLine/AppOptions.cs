@@ -8,7 +8,8 @@ public sealed record AppOptions
     /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 
-    public int Seed { get; init; }
+    /// <summary>Seed of the engine's random source; null draws a fresh one, so installs differ.</summary>
+    public ulong? Seed { get; init; }
 
     public ScreenSize Screen { get; init; } = ScreenSize.Default;
 

@@ -46,14 +46,16 @@ internal static class ShaderSources
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec4 finalColor;
 
         float shadowFactor(vec3 N, vec3 L)
         {
-            vec4 lp = lightVP * vec4(fragPosition, 1.0);
+            // Normal offset: look the map up a texel and a half off the surface, which cures acne at grazing light.
+            vec4 lp = lightVP * vec4(fragPosition + N * shadowNormalOffset, 1.0);
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
-            float bias = max(0.003 * (1.0 - dot(N, L)), 0.0005);
+            float bias = 0.0005;
             vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
             float s = 0.0;
             for (int x = -1; x <= 1; x++)

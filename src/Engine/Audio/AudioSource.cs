@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Audio;
 
@@ -10,9 +11,13 @@ namespace RagdollBlade.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    [SerializeField]
     private AudioClip? clip;
+    [SerializeField]
     private float volume = 1f;
+    [SerializeField]
     private float pitch = 1f;
+    [SerializeField]
     private bool loop;
     private AudioVoice? voice;
 

@@ -64,6 +64,15 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation);
 
+    /// <summary>A clone starts outside any world, whatever its original held.</summary>
+    protected override void OnAwake()
+    {
+        PhysicsId = 0;
+        Body = null;
+        Shape = null;
+        SeenStamp = 0;
+    }
+
     protected override void OnEnable() => Runtime.Physics.AddCollider(this);
 
     protected override void OnDisable() => Runtime.Physics.RemoveCollider(this);

@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Engine.Physics;
 
@@ -21,6 +22,9 @@ public sealed class Collision
 
     /// <summary>The other collider's body, or null when it is static.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>The other collider's object.</summary>
+    public GameObject GameObject => Collider.GameObject;
 
     /// <summary>The collider of this side.</summary>
     public Collider ThisCollider { get; private set; } = null!;

@@ -22,12 +22,23 @@ public sealed partial class ConfigurableJoint
 
     internal bool IsDriveDirty { get; private set; } = true;
 
-    internal bool IsBuilt => _constraints is not null;
-
     internal void MarkDriveDirty() => IsDriveDirty = true;
 
     /// <summary>Whether the built constraints hang on <paramref name="body"/>.</summary>
     internal bool Involves(Rigidbody body) => _constraints is not null && (_builtOwn == body || _builtConnected == body);
+
+    /// <summary>Starts unbuilt, without a reference pose: a clone builds its own constraints.</summary>
+    private void ForgetBuild()
+    {
+        _constraints = null;
+        _builtOwn = null;
+        _builtConnected = null;
+        _hasReference = false;
+        _referenceConnected = null;
+        IsStructureDirty = true;
+        IsDriveDirty = true;
+        IsBroken = false;
+    }
 
     /// <summary>Before a step: breaks the joint when asked to, (re)builds its constraints and updates the drive.</summary>
     /// <returns>False when the joint broke.</returns>

@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Physics;
 
@@ -12,22 +13,39 @@ namespace RagdollBlade.Engine.Physics;
 /// </summary>
 public sealed partial class ConfigurableJoint : Component
 {
+    [SerializeField, SerializedLabel("connectedBody")]
     private Rigidbody? _connectedBody;
+    [SerializeField, SerializedLabel("anchor")]
     private Vector3 _anchor;
+    [SerializeField, SerializedLabel("autoConfigureConnectedAnchor")]
     private bool _autoConfigureConnectedAnchor = true;
+    [SerializeField, SerializedLabel("connectedAnchor")]
     private Vector3 _connectedAnchor;
+    [SerializeField, SerializedLabel("axis")]
     private Vector3 _axis = Vector3.Right;
+    [SerializeField, SerializedLabel("secondaryAxis")]
     private Vector3 _secondaryAxis = Vector3.Up;
+    [SerializeField, SerializedLabel("xMotion")]
     private ConfigurableJointMotion _xMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("yMotion")]
     private ConfigurableJointMotion _yMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("zMotion")]
     private ConfigurableJointMotion _zMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("angularXMotion")]
     private ConfigurableJointMotion _angularXMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("angularYMotion")]
     private ConfigurableJointMotion _angularYMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("angularZMotion")]
     private ConfigurableJointMotion _angularZMotion = ConfigurableJointMotion.Free;
+    [SerializeField, SerializedLabel("lowAngularXLimit")]
     private SoftJointLimit _lowAngularXLimit;
+    [SerializeField, SerializedLabel("highAngularXLimit")]
     private SoftJointLimit _highAngularXLimit;
+    [SerializeField, SerializedLabel("angularYLimit")]
     private SoftJointLimit _angularYLimit;
+    [SerializeField, SerializedLabel("angularZLimit")]
     private SoftJointLimit _angularZLimit;
+    [SerializeField, SerializedLabel("linearLimit")]
     private SoftJointLimit _linearLimit;
     private JointDrive _slerpDrive = JointDrive.None;
     private Quaternion _targetRotation = Quaternion.Identity;
@@ -116,7 +134,10 @@ public sealed partial class ConfigurableJoint : Component
         set => SetStructural(ref _angularZMotion, value);
     }
 
-    /// <summary>Lower twist limit in degrees (rotation of this body relative to the connected one about x).</summary>
+    /// <summary>
+    /// Lower twist limit in degrees: rotation of this body relative to the connected one about x, measured as twice
+    /// the arc sine of the axis part of the relative rotation (the plain twist angle while there is no swing).
+    /// </summary>
     public SoftJointLimit LowAngularXLimit
     {
         get => _lowAngularXLimit;
@@ -144,7 +165,10 @@ public sealed partial class ConfigurableJoint : Component
         set => SetStructural(ref _angularZLimit, value);
     }
 
-    /// <summary>Distance in metres the anchor may move along limited linear axes.</summary>
+    /// <summary>
+    /// Distance in metres the anchor may move from the connected anchor along limited linear axes; several limited
+    /// axes share it as one sphere (or disc) around the connected anchor.
+    /// </summary>
     public SoftJointLimit LinearLimit
     {
         get => _linearLimit;
@@ -180,12 +204,15 @@ public sealed partial class ConfigurableJoint : Component
     /// Force in newtons above which the joint breaks at the end of the step that carried it. Zero or less breaks
     /// the joint before the next step whatever the load. Infinite by default.
     /// </summary>
+    [field: SerializeField, SerializedLabel("breakForce")]
     public float BreakForce { get; set; } = float.PositiveInfinity;
 
     public bool IsBroken { get; private set; }
 
+    /// <summary>Adds a <see cref="Rigidbody"/> to the object when it has none: a joint always moves a body.</summary>
     protected override void OnAwake()
     {
+        ForgetBuild();
         if (GameObject.GetComponent<Rigidbody>() is null)
         {
             GameObject.AddComponent<Rigidbody>();
@@ -202,5 +229,16 @@ public sealed partial class ConfigurableJoint : Component
         IsStructureDirty = true;
     }
 
-    internal void RaiseBroken() => Broken?.Invoke(this);
+    /// <summary>Raises <see cref="Broken"/>; a failing subscriber is logged and the step goes on.</summary>
+    internal void RaiseBroken()
+    {
+        try
+        {
+            Broken?.Invoke(this);
+        }
+        catch (Exception failure)
+        {
+            Runtime.Log.Exception(failure);
+        }
+    }
 }

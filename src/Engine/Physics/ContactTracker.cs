@@ -13,6 +13,9 @@ internal sealed class ContactTracker
     /// <summary>Contacts closer than this count as touching (the solver lets shapes sink about a centimetre).</summary>
     private const float TouchTolerance = 0.005f;
 
+    /// <summary>Bits 4-7 of the usage mask mark contacts that took part in the solve but broke afterwards.</summary>
+    private const int SolvedShift = 4;
+
     private readonly Dictionary<ArbiterKey, Entry> _entries = [];
     private readonly List<Entry> _waiting = [];
     private readonly Stack<Entry> _pool = new();
@@ -20,24 +23,11 @@ internal sealed class ContactTracker
     private readonly List<(ulong, ulong)> _scratchPairs = [];
     private int _substep;
 
-    public ContactTracker()
-    {
-        BeginCollide = OnBeginCollide;
-        EndCollide = OnEndCollide;
-    }
-
-    /// <summary>Handlers to subscribe to every body's events; a pair raises both bodies' events, the first one counts.</summary>
-    public Action<Arbiter> BeginCollide { get; }
-
-    public Action<Arbiter> EndCollide { get; }
-
     /// <summary>Touches found by the last <see cref="CollectTouches"/>, in the order their contacts began.</summary>
     public List<TouchEvent> Touches { get; } = [];
 
     /// <summary>Contact points of <see cref="Touches"/>.</summary>
     public List<TouchContact> TouchContacts { get; } = [];
-
-    public int TrackedPairCount => _entries.Count;
 
     /// <summary>Shape id pairs of every tracked arbiter; the list is reused by the next call.</summary>
     public List<(ulong, ulong)> TrackedPairs()
@@ -63,6 +53,7 @@ internal sealed class ContactTracker
         foreach (var entry in _waiting)
         {
             entry.Impulse = JVector.Zero;
+            entry.NormalImpulse = 0f;
             entry.RelativeVelocity = RelativeVelocity(entry.Arbiter);
         }
     }
@@ -81,6 +72,7 @@ internal sealed class ContactTracker
 
                 ref var c = ref ContactAt(ref data, i);
                 entry.Impulse += (c.Normal * c.Impulse) + (c.Tangent1 * c.TangentImpulse1) + (c.Tangent2 * c.TangentImpulse2);
+                entry.NormalImpulse += c.Impulse;
             }
         }
     }
@@ -138,24 +130,27 @@ internal sealed class ContactTracker
         _pool.Push(entry);
     }
 
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>Starts following a new arbiter; false when it is already followed (both bodies raise the event).</summary>
+    public bool Begin(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
         if (_entries.ContainsKey(key))
         {
-            return;
+            return false;
         }
 
         var entry = _pool.Count > 0 ? _pool.Pop() : new Entry();
         entry.Arbiter = arbiter;
         entry.Reported = false;
         entry.Impulse = JVector.Zero;
+        entry.NormalImpulse = 0f;
         entry.RelativeVelocity = JVector.Zero;
         _entries.Add(key, entry);
         _waiting.Add(entry);
+        return true;
     }
 
-    private void OnEndCollide(Arbiter arbiter) => Remove(arbiter.Handle.Data.Key);
+    public void End(Arbiter arbiter) => Remove(arbiter.Handle.Data.Key);
 
     private bool TryCollect(Entry entry)
     {
@@ -163,10 +158,14 @@ internal sealed class ContactTracker
         var body1 = entry.Arbiter.Body1;
         var body2 = entry.Arbiter.Body2;
         var start = TouchContacts.Count;
-        var touching = false;
+
+        // A pair touched when the solver pushed it apart, even if the contact broke right after (a fast blade
+        // bouncing off); predicted contacts of bodies still apart carry no impulse.
+        var touching = entry.NormalImpulse > 0f;
+        var used = data.UsageMask | (data.UsageMask >> SolvedShift);
         for (var i = 0; i < Collision.MaximumContacts; i++)
         {
-            if ((data.UsageMask & (1u << i)) == 0)
+            if ((used & (1u << i)) == 0)
             {
                 continue;
             }
@@ -175,7 +174,7 @@ internal sealed class ContactTracker
             var p1 = body1.Position + c.RelativePosition1;
             var p2 = body2.Position + c.RelativePosition2;
             var depth = JVector.Dot(p1 - p2, c.Normal);
-            touching |= depth >= -TouchTolerance;
+            touching |= depth >= -TouchTolerance && (data.UsageMask & (1u << i)) != 0;
             TouchContacts.Add(new TouchContact((p1 + p2) * 0.5f, c.Normal, depth));
         }
 
@@ -210,7 +209,7 @@ internal sealed class ContactTracker
         return b2.Velocity - b1.Velocity;
     }
 
-    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    public static ref ContactData.Contact ContactAt(ref ContactData data, int index)
     {
         switch (index)
         {
@@ -231,5 +230,6 @@ internal sealed class ContactTracker
         public bool Reported;
         public JVector RelativeVelocity;
         public JVector Impulse;
+        public float NormalImpulse;
     }
 }

@@ -7,9 +7,10 @@ namespace RagdollBlade.Engine.Physics;
 
 /// <summary>
 /// The Jitter2 constraints that make up one configurable joint. Body 1 is the connected body (or the world's null
-/// body), body 2 the joint's own body. Linear: all locked is a ball socket, all limited a distance limit, two locked
-/// a point on a line; angular: all locked is a fixed angle, swing locked a hinge, otherwise a twist limit about the
-/// joint's x axis and an elliptical swing cone around it.
+/// body), body 2 the joint's own body. Linear: all locked is a ball socket, two locked a point on a line, one locked
+/// a point on a plane, and limited axes add a distance limit (one sphere for the shared linear limit). Angular: all
+/// locked is a fixed angle, swing locked a hinge, otherwise a twist limit about the joint's x axis and an elliptical
+/// swing cone around it.
 /// </summary>
 internal sealed class JointConstraints
 {
@@ -20,6 +21,7 @@ internal sealed class JointConstraints
     private readonly List<Constraint> _all = [];
     private BallSocket? _socket;
     private PointOnLine? _line;
+    private PointOnPlane? _plane;
     private DistanceLimit? _distance;
     private AngularServo? _drive;
 
@@ -39,23 +41,11 @@ internal sealed class JointConstraints
         return set;
     }
 
-    /// <summary>Largest force (N) carried by the linear constraints in the last solved substep.</summary>
+    /// <summary>Force (N) carried by the linear constraints in the last solved substep.</summary>
     public float LinearForce(float substepDeltaTime)
     {
-        var impulse = 0f;
-        if (_socket is not null)
-        {
-            impulse = _socket.Impulse.Length();
-        }
-        else if (_line is not null)
-        {
-            impulse = _line.Impulse.Length();
-        }
-        else if (_distance is not null)
-        {
-            impulse = MathF.Abs(_distance.Impulse);
-        }
-
+        var impulse = (_socket?.Impulse.Length() ?? 0f) + (_line?.Impulse.Length() ?? 0f)
+            + MathF.Abs(_plane?.Impulse ?? 0f) + MathF.Abs(_distance?.Impulse ?? 0f);
         return impulse / substepDeltaTime;
     }
 
@@ -75,14 +65,6 @@ internal sealed class JointConstraints
         servo.Bias = bias;
         servo.MaximumTorque = drive.MaximumForce;
         servo.TargetRelativeOrientation = goal;
-    }
-
-    public void ResetWarmStart()
-    {
-        foreach (var constraint in _all)
-        {
-            constraint.ResetWarmStart();
-        }
     }
 
     /// <summary>Removes every constraint from the world; safe to call when a body removal already took them.</summary>
@@ -111,34 +93,40 @@ internal sealed class JointConstraints
             socket.Initialize(s.Anchor);
             socket.Anchor1 = s.ConnectedAnchor;
             _socket = socket;
+            return;
         }
-        else if (limited == 3)
+
+        if (locked == 2)
         {
-            var distance = Add(_world.CreateConstraint<DistanceLimit>(body1, body2));
-            distance.Initialize(s.ConnectedAnchor, s.Anchor, LinearLimit.FromMinMax(0f, s.LinearLimit));
-            _distance = distance;
-        }
-        else if (locked == 2)
-        {
+            // A slider along the one axis that is not locked.
             var (axis, motion) = s.XMotion != ConfigurableJointMotion.Locked ? (s.AxisX, s.XMotion)
                 : s.YMotion != ConfigurableJointMotion.Locked ? (s.AxisY, s.YMotion)
                 : (s.AxisZ, s.ZMotion);
             var line = Add(_world.CreateConstraint<PointOnLine>(body1, body2));
-            if (motion == ConfigurableJointMotion.Limited)
-            {
-                line.Initialize(axis, s.ConnectedAnchor, s.Anchor, LinearLimit.FromMinMax(-s.LinearLimit, s.LinearLimit));
-            }
-            else
-            {
-                line.Initialize(axis, s.ConnectedAnchor, s.Anchor);
-            }
-
+            line.Initialize(axis, s.ConnectedAnchor, s.Anchor, motion == ConfigurableJointMotion.Limited
+                ? LinearLimit.FromMinMax(-s.LinearLimit, s.LinearLimit)
+                : LinearLimit.Full);
             _line = line;
+            return;
         }
-        else if (locked + limited != 0)
+
+        if (locked == 1)
         {
-            throw new NotSupportedException(
-                "Linear joint motions must be all locked, all limited, all free, or two locked with one free or limited.");
+            // The anchor stays on the plane across the locked axis.
+            var normal = s.XMotion == ConfigurableJointMotion.Locked ? s.AxisX
+                : s.YMotion == ConfigurableJointMotion.Locked ? s.AxisY
+                : s.AxisZ;
+            var plane = Add(_world.CreateConstraint<PointOnPlane>(body1, body2));
+            plane.Initialize(normal, s.ConnectedAnchor, s.Anchor, LinearLimit.Fixed);
+            _plane = plane;
+        }
+
+        if (limited > 0)
+        {
+            // Limited axes share one limit: the anchor stays within that distance of the connected anchor.
+            var distance = Add(_world.CreateConstraint<DistanceLimit>(body1, body2));
+            distance.Initialize(s.ConnectedAnchor, s.Anchor, LinearLimit.FromMinMax(0f, s.LinearLimit));
+            _distance = distance;
         }
     }
 

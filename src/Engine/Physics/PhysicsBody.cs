@@ -29,8 +29,8 @@ internal sealed class PhysicsBody
         Jitter.AffectedByGravity = false;
         Jitter.Damping = (0f, 0f);
         Jitter.Tag = this;
-        Jitter.BeginCollide += world.Contacts.BeginCollide;
-        Jitter.EndCollide += world.Contacts.EndCollide;
+        Jitter.BeginCollide += world.BeginCollide;
+        Jitter.EndCollide += world.EndCollide;
         if (owner is null)
         {
             Jitter.MotionType = MotionType.Static;
@@ -154,7 +154,17 @@ internal sealed class PhysicsBody
         var hadMotion = Owner is not null && !Owner.IsKinematic;
         var velocity = Jitter.Velocity;
         var angular = Jitter.AngularVelocity;
-        SetPose(bodyPosition, bodyRotation);
+
+        // Keep the physics pose unless game code has moved the transform (an interpolated pose is only drawn).
+        if (Transform.ChangeStamp != _stamp)
+        {
+            SetPose(bodyPosition, bodyRotation);
+        }
+        else
+        {
+            SetPose(Position, Rotation);
+        }
+
         if (hadMotion)
         {
             // The centre moved: keep the velocity of the material point now at the centre.
@@ -191,6 +201,12 @@ internal sealed class PhysicsBody
         }
 
         SetPose(Transform.Position, Transform.Rotation);
+
+        // Joint impulses remembered from the old pose would kick the teleported body.
+        foreach (var constraint in Jitter.Constraints)
+        {
+            constraint.ResetWarmStart();
+        }
     }
 
     /// <summary>Writes the body's pose into the transform after a step.</summary>

@@ -53,8 +53,8 @@ public sealed partial class PhysicsWorld
 
         _scratchColliders.Clear();
         _scratchColliders.AddRange(body.Colliders);
-        body.Remove();
         rigidbody.Release();
+        body.Remove();
         _bodies.Remove(body);
         foreach (var collider in _scratchColliders)
         {

@@ -5,17 +5,42 @@ namespace RagdollBlade.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<ICollisionHandler> _handlers = [];
+    private bool _isSimulating;
 
     /// <summary>
     /// Advances the world by <paramref name="deltaTime"/> seconds (use the fixed step length), in this order:
-    /// scene changes are taken in (moved transforms teleport their bodies, layer changes drop contacts), joints
-    /// with a break force of zero break and others are (re)built, gravity and the forces added since the last
-    /// step act, the solver runs, transforms take the new poses, overloaded joints break, and then
-    /// <see cref="ConfigurableJoint.Broken"/> and <see cref="ICollisionHandler.OnCollisionEnter"/> are raised.
+    /// scene changes are taken in (moved transforms teleport their bodies, layer changes drop contacts); joints
+    /// whose break force is zero or whose connected body is gone break, raising <see cref="ConfigurableJoint.Broken"/>,
+    /// and the others are (re)built; the impulses added since the last step act, and forces and gravity act over
+    /// each substep; the solver runs; transforms take the new poses; joints overloaded in this step break, raising
+    /// <see cref="ConfigurableJoint.Broken"/>; last, <see cref="ICollisionHandler.OnCollisionEnter"/> is raised for
+    /// each new touch. Callbacks run on the calling thread and may change the world.
     /// </summary>
     public void Simulate(float deltaTime)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(deltaTime);
+        if (!(deltaTime > 0f) || float.IsInfinity(deltaTime))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "The step length must be a positive number of seconds.");
+        }
+
+        if (_isSimulating)
+        {
+            throw new InvalidOperationException("Simulate was called from inside a physics callback.");
+        }
+
+        _isSimulating = true;
+        try
+        {
+            Step(deltaTime);
+        }
+        finally
+        {
+            _isSimulating = false;
+        }
+    }
+
+    private void Step(float deltaTime)
+    {
         SyncFromScene();
         PrepareJoints(deltaTime);
         foreach (var body in _bodies)
@@ -43,7 +68,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Shows interpolating bodies at a pose between the last two steps: 0 is the previous step, 1 the last one.
-    /// Call it before drawing; the bodies themselves do not move.
+    /// Call it before drawing, with the share of a fixed step that has passed since the last one
+    /// ((Time − FixedTime) ÷ FixedDeltaTime), while the world is stepped every fixed step; the bodies themselves
+    /// do not move, and the next <see cref="Simulate"/> starts from their true poses.
     /// </summary>
     public void Interpolate(float alpha)
     {
@@ -217,7 +244,15 @@ public sealed partial class PhysicsWorld
 
         foreach (var handler in _handlers)
         {
-            handler.OnCollisionEnter(_collision);
+            // Like the engine's other callbacks: a failing handler is logged and the step goes on.
+            try
+            {
+                handler.OnCollisionEnter(_collision);
+            }
+            catch (Exception failure)
+            {
+                ((Scenes.Component)handler).Runtime.Log.Exception(failure);
+            }
         }
     }
 

@@ -1,4 +1,6 @@
 using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.Engine.Physics;
@@ -30,16 +32,19 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SubstepCount = 2,
             SolverIterations = (6, 4),
-            Gravity = Jitter2.LinearMath.JVector.Zero,
+            Gravity = JVector.Zero,
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
         };
         Contacts = new ContactTracker();
         Filter = new CollisionFilter(_shapeOwners);
         Jitter.BroadPhaseFilter = Filter;
+        Jitter.PreSubStep += ApplySubstepForces;
         Jitter.PreSubStep += _ => Contacts.PreSubStep();
         Jitter.PostSubStep += _ => Contacts.PostSubStep();
         _rays = new RayQuery(Jitter, _shapeOwners);
+        BeginCollide = OnBeginCollide;
+        EndCollide = Contacts.End;
     }
 
     /// <summary>Gravity in m/s², applied to every dynamic body that uses it. Default (0, −9.81, 0).</summary>
@@ -69,6 +74,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal CollisionFilter Filter { get; }
 
+    /// <summary>Handlers every body subscribes to; Jitter2 raises them inside its step, on the stepping thread.</summary>
+    internal Action<Arbiter> BeginCollide { get; }
+
+    internal Action<Arbiter> EndCollide { get; }
+
     public void Dispose() => Jitter.Dispose();
 
     internal void RegisterShape(ulong shapeId, Collider collider) => _shapeOwners[shapeId] = collider;
@@ -81,4 +91,59 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     private int NextId() => ++_nextId;
+
+    private void ApplySubstepForces(TimeStep step)
+    {
+        foreach (var body in _bodies)
+        {
+            body.Owner?.BeforeSubstep(step.SubstepDt);
+        }
+    }
+
+    /// <summary>A new pair of touching shapes: combine the two materials (before the pair's first solve) and follow it.</summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (!Contacts.Begin(arbiter))
+        {
+            return;
+        }
+
+        ref var data = ref arbiter.Handle.Data;
+        if (_shapeOwners.TryGetValue(data.Key.Key1, out var a) && _shapeOwners.TryGetValue(data.Key.Key2, out var b))
+        {
+            var ma = a.EffectiveMaterial;
+            var mb = b.EffectiveMaterial;
+            data.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
+            data.Restitution = Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+            ApplyRestitution(arbiter, ref data);
+        }
+    }
+
+    /// <summary>
+    /// Jitter2 turns restitution into a bias when a contact point is created, before this event: redo it for
+    /// the points created with the bodies' own values (same rule: only impacts faster than 1 m/s bounce).
+    /// </summary>
+    private static void ApplyRestitution(Arbiter arbiter, ref ContactData data)
+    {
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        for (var i = 0; i < Collision.MaximumContacts; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0)
+            {
+                continue;
+            }
+
+            ref var c = ref ContactTracker.ContactAt(ref data, i);
+            if ((c.Flag & ContactData.Contact.Flags.NewContact) == 0)
+            {
+                continue;
+            }
+
+            var dv = b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2)
+                - (b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1));
+            var normalVelocity = JVector.Dot(dv, c.Normal);
+            c.Bias = normalVelocity < -1f ? -data.Restitution * normalVelocity : 0f;
+        }
+    }
 }

@@ -11,6 +11,8 @@ public sealed partial class Rigidbody
     private Vector3 _angularRate;
     private Vector3 _linearChange;
     private Vector3 _angularChange;
+    private Vector3 _stepLinearRate;
+    private Vector3 _stepAngularRate;
     private bool _hasMoveTarget;
     private Vector3 _movePosition;
     private Quaternion _moveRotation;
@@ -110,7 +112,10 @@ public sealed partial class Rigidbody
 
     private bool CanBePushed => Body is not null && !_isKinematic;
 
-    /// <summary>Applies gravity, accumulated forces, drag settings and kinematic moves before a step.</summary>
+    /// <summary>
+    /// Before a step: applies the instant velocity changes, kinematic moves and drag settings, and fixes the
+    /// continuous rates (forces, gravity) that each substep then applies over its share of the step.
+    /// </summary>
     internal void BeforeStep(float deltaTime, Vector3 gravity)
     {
         var body = Body!.Jitter;
@@ -133,21 +138,36 @@ public sealed partial class Rigidbody
             }
 
             body.AngularVelocity = (axis * (degrees * Mathematics.MathHelper.Deg2Rad / deltaTime)).ToJitter();
+            _stepLinearRate = Vector3.Zero;
+            _stepAngularRate = Vector3.Zero;
             return;
         }
 
         if (body.MotionType != MotionType.Dynamic)
         {
+            _stepLinearRate = Vector3.Zero;
+            _stepAngularRate = Vector3.Zero;
             return;
         }
 
-        var linear = _linearChange + (_linearRate * deltaTime);
-        if (UseGravity)
-        {
-            linear += gravity * deltaTime;
-        }
+        _stepLinearRate = UseGravity ? _linearRate + gravity : _linearRate;
+        _stepAngularRate = _angularRate;
+        AddVelocity(body, _linearChange, _angularChange);
+        ClearForces();
+    }
 
-        var angular = _angularChange + (_angularRate * deltaTime);
+    /// <summary>Applies the step's continuous rates over one substep, so that joints and contacts meet them in every substep.</summary>
+    internal void BeforeSubstep(float substepDeltaTime)
+    {
+        var body = Body!.Jitter;
+        if (body.MotionType == MotionType.Dynamic)
+        {
+            AddVelocity(body, _stepLinearRate * substepDeltaTime, _stepAngularRate * substepDeltaTime);
+        }
+    }
+
+    private static void AddVelocity(RigidBody body, Vector3 linear, Vector3 angular)
+    {
         if (linear.X != 0f || linear.Y != 0f || linear.Z != 0f)
         {
             body.Velocity += linear.ToJitter();
@@ -157,8 +177,6 @@ public sealed partial class Rigidbody
         {
             body.AngularVelocity += angular.ToJitter();
         }
-
-        ClearForces();
     }
 
     /// <summary>Ends a kinematic move: the body stops where it was sent.</summary>
@@ -173,6 +191,8 @@ public sealed partial class Rigidbody
         Body!.Jitter.Velocity = JVector.Zero;
         Body.Jitter.AngularVelocity = JVector.Zero;
     }
+
+    private void CancelMove() => _hasMoveTarget = false;
 
     private void ClearForces()
     {

@@ -2,6 +2,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Physics;
 
@@ -13,11 +14,16 @@ namespace RagdollBlade.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
+    [SerializeField, SerializedLabel("mass")]
     private float _mass = 1f;
+    [SerializeField, SerializedLabel("drag")]
     private float _drag;
+    [SerializeField, SerializedLabel("angularDrag")]
     private float _angularDrag = 0.05f;
+    [SerializeField, SerializedLabel("isKinematic")]
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
+    [SerializeField, SerializedLabel("collisionDetectionMode")]
     private CollisionDetectionMode _collisionDetectionMode;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -56,9 +62,13 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    [field: SerializeField, SerializedLabel("useGravity")]
     public bool UseGravity { get; set; } = true;
 
-    /// <summary>A kinematic body is moved only by game code (velocity, <see cref="MovePosition"/>, its transform) and pushes dynamic bodies.</summary>
+    /// <summary>
+    /// A kinematic body is moved only by game code (its transform, <see cref="MovePosition"/>, or a velocity it is
+    /// given) and pushes dynamic bodies without being pushed. Becoming kinematic stops the body.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -69,6 +79,12 @@ public sealed partial class Rigidbody : Component
             {
                 Body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 ClearForces();
+                if (value)
+                {
+                    // A kinematic body would keep drifting at its last velocity; it waits for game code instead.
+                    Body.Jitter.Velocity = JVector.Zero;
+                    Body.Jitter.AngularVelocity = JVector.Zero;
+                }
             }
         }
     }
@@ -202,6 +218,15 @@ public sealed partial class Rigidbody : Component
         _angularVelocity = Body.Jitter.AngularVelocity.ToEngine();
         Body = null;
         ClearForces();
+    }
+
+    /// <summary>A clone starts outside any world with no pending forces, whatever its original held.</summary>
+    protected override void OnAwake()
+    {
+        PhysicsId = 0;
+        Body = null;
+        ClearForces();
+        CancelMove();
     }
 
     protected override void OnEnable() => Runtime.Physics.AddRigidbody(this);

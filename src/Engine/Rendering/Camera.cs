@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Rendering;
 
@@ -10,6 +11,7 @@ namespace RagdollBlade.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    [SerializeField]
     private float fieldOfView = 60f;
 
     /// <summary>Vertical field of view in degrees (1 to 179).</summary>
@@ -19,17 +21,22 @@ public sealed class Camera : Component
         set => fieldOfView = Math.Clamp(value, 1f, 179f);
     }
 
+    [field: SerializeField]
     public float NearClipPlane { get; set; } = 0.3f;
 
+    [field: SerializeField]
     public float FarClipPlane { get; set; } = 1000f;
 
     /// <summary>Marks the camera the scene is drawn from; without any, the first enabled camera is main.</summary>
+    [field: SerializeField]
     public bool IsMain { get; set; }
 
     /// <summary>Ranks cameras for pointer hits: a deeper camera's hits win.</summary>
+    [field: SerializeField]
     public float Depth { get; set; }
 
     /// <summary>Clear colour behind the scene.</summary>
+    [field: SerializeField]
     public Color BackgroundColor { get; set; } = new(0.62f, 0.74f, 0.86f);
 
     public int PixelWidth => Runtime.Rendering.ScreenWidth;

@@ -1,8 +1,11 @@
+using RagdollBlade.Engine.Serialization;
+
 namespace RagdollBlade.Engine.Rendering;
 
 /// <summary>Colour grading: saturation from −100 (grey) through 0 (unchanged) to +100 (doubled).</summary>
 public sealed class ColorAdjustments : VolumeComponent
 {
+    [SerializeField]
     private float saturation;
 
     /// <summary>Clamped to −100 … 100.</summary>

@@ -23,17 +23,21 @@ public static class MaterialFile
     /// <param name="json">The file's text.</param>
     /// <param name="loadTexture">Resolves a texture resource path; throws or returns null when it is missing.</param>
     /// <exception cref="InvalidDataException">Malformed JSON, a bad field or a missing texture; the message names the file, the line where known, and the field.</exception>
-    public static Material Parse(string name, string json, Func<string, Texture2D?> loadTexture)
+    public static Material Parse(string name, string json, Func<string, Texture2D?> loadTexture) =>
+        Parse(name, json, loadTexture, (problem, line, field) => new InvalidDataException(
+            $"{name}: {(line is null ? "" : $"line {line}, ")}{(field is null ? "" : $"field {field}: ")}{problem}"));
+
+    // fail makes the exception for a problem, its 1-based line when known, and the field at fault.
+    internal static Material Parse(string name, string json, Func<string, Texture2D?> loadTexture, Func<string, int?, string?, Exception> fail)
     {
         Record record;
         try
         {
-            record = JsonSerializer.Deserialize<Record>(json, Options)
-                ?? throw new InvalidDataException($"{name}: material file is empty (null)");
+            record = JsonSerializer.Deserialize<Record>(json, Options) ?? throw fail("material file is empty (null)", 1, null);
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{name}: line {(e.LineNumber ?? 0) + 1}, field {e.Path ?? "$"}: {FirstSentence(e.Message)}", e);
+            throw fail(FirstSentence(e.Message), (int)(e.LineNumber ?? 0) + 1, e.Path ?? "$");
         }
 
         var material = new Material(name, record.Shader ?? Material.LitShader);
@@ -41,7 +45,7 @@ public static class MaterialFile
         {
             if (c.Length is not (3 or 4))
             {
-                throw new InvalidDataException($"{name}: field $.baseColor: expected 3 or 4 numbers, found {c.Length}");
+                throw fail($"expected 3 or 4 numbers, found {c.Length}", null, "$.baseColor");
             }
 
             material.Color = new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
@@ -50,12 +54,12 @@ public static class MaterialFile
         material.Alpha = record.Alpha ?? material.Alpha;
         material.Metallic = record.Metallic ?? material.Metallic;
         material.Smoothness = record.Smoothness ?? material.Smoothness;
-        material.MainTexture = Texture(name, "baseMap", record.BaseMap, loadTexture);
-        material.BumpMap = Texture(name, "bumpMap", record.BumpMap, loadTexture);
+        material.MainTexture = Texture("baseMap", record.BaseMap, loadTexture, fail);
+        material.BumpMap = Texture("bumpMap", record.BumpMap, loadTexture, fail);
         return material;
     }
 
-    private static Texture2D? Texture(string name, string field, string? path, Func<string, Texture2D?> loadTexture)
+    private static Texture2D? Texture(string field, string? path, Func<string, Texture2D?> loadTexture, Func<string, int?, string?, Exception> fail)
     {
         if (string.IsNullOrEmpty(path))
         {
@@ -68,7 +72,7 @@ public static class MaterialFile
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            throw new InvalidDataException($"{name}: field $.{field}: {e.Message}", e);
+            throw fail(e.Message, null, "$." + field);
         }
     }
 

@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Rendering;
 
@@ -9,6 +10,7 @@ namespace RagdollBlade.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    [SerializeField]
     private Material[] materials = [];
     private MaterialProperties overrides = new();
 
@@ -41,8 +43,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    [field: SerializeField]
     public bool CastShadows { get; set; } = true;
 
+    [field: SerializeField]
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The mesh drawn, from the mesh filter on the same object.</summary>

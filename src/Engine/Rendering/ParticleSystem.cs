@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Rendering;
 
@@ -16,26 +17,34 @@ public sealed class ParticleSystem : Component, IUpdateCallback
     private readonly List<Particle> particles = [];
     private SeededRandom random = new(1);
 
+    [field: SerializeField]
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Seconds each particle lives.</summary>
+    [field: SerializeField]
     public float StartLifetime { get; set; } = 0.8f;
 
     /// <summary>Metres per second at emission.</summary>
+    [field: SerializeField]
     public float StartSpeed { get; set; } = 4f;
 
     /// <summary>Edge length in metres at emission.</summary>
+    [field: SerializeField]
     public float StartSize { get; set; } = 0.08f;
 
     /// <summary>Multiple of standard gravity (9.81 m/s² downwards).</summary>
+    [field: SerializeField]
     public float GravityModifier { get; set; } = 1f;
 
+    [field: SerializeField]
     public int BurstCount { get; set; } = 24;
 
     /// <summary>Half-angle in degrees of the emission cone around the forward axis.</summary>
+    [field: SerializeField]
     public float ShapeAngle { get; set; } = 25f;
 
     /// <summary>Emit as soon as the object becomes active.</summary>
+    [field: SerializeField]
     public bool PlayOnAwake { get; set; }
 
     public bool IsPlaying => particles.Count > 0;

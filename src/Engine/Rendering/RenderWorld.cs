@@ -1,9 +1,11 @@
+using RagdollBlade.Engine.Device;
+
 namespace RagdollBlade.Engine.Rendering;
 
 /// <summary>
 /// What one engine instance has to draw: its enabled cameras, lights, renderers, particle
 /// systems and volumes (each registers itself while enabled on an active object), the render
-/// settings, and the screen size in pixels. Main thread only.
+/// settings, and the screen size in pixels (the device's render resolution). Main thread only.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -13,16 +15,16 @@ public sealed class RenderWorld
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<Volume> volumes = [];
 
-    internal RenderWorld()
-    {
-    }
+    private readonly DeviceInfo device;
+
+    internal RenderWorld(DeviceInfo device) => this.device = device;
 
     public RenderSettings Settings { get; } = new();
 
-    /// <summary>Screen width in pixels; the window backend keeps it current, headless runs keep the portrait default.</summary>
-    public int ScreenWidth { get; private set; } = 540;
+    /// <summary>Screen width in pixels: the device's chosen resolution, else its display (the window, when there is one).</summary>
+    public int ScreenWidth => device.ScreenWidth;
 
-    public int ScreenHeight { get; private set; } = 960;
+    public int ScreenHeight => device.ScreenHeight;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -56,15 +58,6 @@ public sealed class RenderWorld
 
             return Math.Clamp(sum, -100f, 100f);
         }
-    }
-
-    /// <summary>Called by the window backend when the render resolution changes.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        ScreenWidth = width;
-        ScreenHeight = height;
     }
 
     internal void Add<T>(List<T> list, T item)

@@ -1,13 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.Rendering;
 
 /// <summary>The effects a <see cref="Volume"/> applies, at most one of each type.</summary>
 public sealed class VolumeProfile
 {
-    private readonly List<VolumeComponent> components = [];
-
-    public IReadOnlyList<VolumeComponent> Components => components;
+    /// <summary>The effects, in the order they apply; use <see cref="Add{T}"/> to keep one of each type.</summary>
+    [field: SerializeField]
+    public List<VolumeComponent> Components { get; private set; } = [];
 
     /// <summary>Adds a new effect of type <typeparamref name="T"/>, or returns the one already there.</summary>
     public T Add<T>()
@@ -19,17 +20,17 @@ public sealed class VolumeProfile
         }
 
         var component = new T();
-        components.Add(component);
+        Components.Add(component);
         return component;
     }
 
     public bool TryGet<T>([NotNullWhen(true)] out T? component)
         where T : VolumeComponent
     {
-        component = components.OfType<T>().FirstOrDefault();
+        component = Components.OfType<T>().FirstOrDefault();
         return component is not null;
     }
 
     public bool Remove<T>()
-        where T : VolumeComponent => components.RemoveAll(c => c is T) > 0;
+        where T : VolumeComponent => Components.RemoveAll(c => c is T) > 0;
 }

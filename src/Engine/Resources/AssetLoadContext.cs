@@ -30,5 +30,5 @@ public sealed class AssetLoadContext
     /// <summary>Loads another asset this one depends on; a missing or bad dependency fails this load too.</summary>
     public T LoadDependency<T>(string path)
         where T : class =>
-        (T)Session.LoadDependency(typeof(T), path, new BindPlace(File.File, string.Empty, null), line: 0);
+        (T)Session.LoadDependency(typeof(T), path, new BindPlace(File.File, string.Empty, null), line: null);
 }

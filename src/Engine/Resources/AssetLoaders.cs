@@ -1,3 +1,5 @@
+using RagdollBlade.Engine.Audio;
+using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Engine.Resources;
@@ -16,6 +18,9 @@ public sealed class AssetLoaders
     {
         Register(new TextAssetLoader());
         Register(new PrefabLoader());
+        Register(new Texture2DLoader());
+        Register(new MaterialLoader());
+        Register(new AudioClipLoader());
     }
 
     /// <summary>Registers <paramref name="loader"/> for assets of type <typeparamref name="T"/>, replacing an earlier one.</summary>

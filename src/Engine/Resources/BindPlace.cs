@@ -12,5 +12,5 @@ internal readonly record struct BindPlace(string File, string Field, GameObject?
 
     public BindPlace Item(int index) => this with { Field = $"{Field}[{index}]" };
 
-    public AssetLoadException Fail(int line, string problem) => new(new AssetError(File, line, Field, problem));
+    public AssetLoadException Fail(int? line, string problem) => new(new AssetError(File, line, Field, problem));
 }

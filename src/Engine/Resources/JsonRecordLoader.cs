@@ -11,7 +11,7 @@ internal static class JsonRecordLoader
     public static readonly IReadOnlyList<string> Extensions = [".json"];
 
     public static bool CanRead(Type type) =>
-        type.IsClass && !type.IsAbstract && type != typeof(string) && !typeof(EngineObject).IsAssignableFrom(type)
+        type.IsClass && type != typeof(string) && !typeof(EngineObject).IsAssignableFrom(type)
         && !typeof(Delegate).IsAssignableFrom(type) && !type.IsArray;
 
     public static object Read(AssetFile file, Type type, AssetLoadContext context)

@@ -13,6 +13,7 @@ internal sealed class LoadSession
     private readonly List<(AssetKey Key, object Asset, AssetLoaderEntry Loader)> order = [];
     private readonly HashSet<AssetKey> loading = [];
     private readonly Dictionary<string, GameObject> unfinishedPrefabs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefabSource?> prefabSources = new(StringComparer.Ordinal);
 
     public LoadSession(ResourceManager owner)
     {
@@ -39,33 +40,35 @@ internal sealed class LoadSession
             throw new AssetLoadException(new AssetError(path, null, null, "the asset depends on itself"));
         }
 
-        var asset = Find(key, loader.AssetType == typeof(GameObject)) ?? Create(key, loader, preread);
+        var asset = Find(key) ?? Create(key, loader, preread);
         if (asset is null || !rootComponent)
         {
             return asset;
         }
 
-        var root = (GameObject)asset;
-        return PrefabReference.FindComponent(root, requested)
+        return PrefabReference.FindComponent((GameObject)asset, requested)
             ?? throw new AssetLoadException(new AssetError(path + PrefabLoader.Extension, null, null, $"the prefab's root object has no {requested.Name}"));
     }
 
     /// <summary>An asset named by a field of the file being read; a missing one is an error at that field.</summary>
-    public object LoadDependency(Type type, string path, BindPlace place, int line)
+    public object LoadDependency(Type type, string path, BindPlace place, int? line)
     {
         if (!ResourcePath.IsValid(path))
         {
             throw place.Fail(line, $"\"{path}\" is not a resource path (folders separated by '/', no extension)");
         }
 
-        var loader = owner.Loaders.Find(type, out _) ?? throw place.Fail(line, $"a {type.Name} cannot be loaded as an asset");
+        var loader = owner.Loaders.Find(type, out var rootComponent) ?? throw place.Fail(line, $"a {type.Name} cannot be loaded as an asset");
         var key = new AssetKey(path, loader.AssetType);
         if (IsCycle(key))
         {
             throw place.Fail(line, $"\"{path}\" refers back to itself through its own fields");
         }
 
-        return Load(type, path) ?? throw place.Fail(line, $"asset \"{path}\" not found (looked for {string.Join(" or ", loader.Extensions.Select(e => path + e))})");
+        var asset = Find(key) ?? Create(key, loader, preread: null)
+            ?? throw place.Fail(line, $"asset \"{path}\" not found (looked for {string.Join(" or ", loader.Extensions.Select(e => path + e))})");
+        return !rootComponent ? asset
+            : PrefabReference.FindComponent((GameObject)asset, type) ?? throw place.Fail(line, $"the root object of prefab \"{path}\" has no {type.Name}");
     }
 
     public PrefabBuilder CreatePrefabBuilder() => new(owner.Scene, owner.Types, Binder, ReadPrefab);
@@ -76,14 +79,14 @@ internal sealed class LoadSession
     private bool IsCycle(AssetKey key) =>
         loading.Contains(key) && !(key.Type == typeof(GameObject) && unfinishedPrefabs.ContainsKey(key.Path));
 
-    private object? Find(AssetKey key, bool isPrefab)
+    private object? Find(AssetKey key)
     {
         if (owner.TryGetCached(key, out var cached) || loaded.TryGetValue(key, out cached))
         {
             return cached;
         }
 
-        return isPrefab && unfinishedPrefabs.TryGetValue(key.Path, out var root) ? root : null;
+        return key.Type == typeof(GameObject) && unfinishedPrefabs.TryGetValue(key.Path, out var root) ? root : null;
     }
 
     private object? Create(AssetKey key, AssetLoaderEntry loader, AssetFile? preread)
@@ -124,9 +127,16 @@ internal sealed class LoadSession
         return asset;
     }
 
+    // A level nests the same prop many times; its file is read and parsed once per load.
     private PrefabSource? ReadPrefab(string path)
     {
-        var file = owner.ReadFile(path, owner.Loaders.Find(typeof(GameObject), out _)!);
-        return file is null ? null : new PrefabSource(path, file.File, JsonTreeReader.Parse(file.Bytes.Span, file.File));
+        if (!prefabSources.TryGetValue(path, out var source))
+        {
+            var file = owner.ReadFile(path, owner.Loaders.Find(typeof(GameObject), out _)!);
+            source = file is null ? null : new PrefabSource(path, file.File, JsonTreeReader.Parse(file.Bytes.Span, file.File));
+            prefabSources[path] = source;
+        }
+
+        return source;
     }
 }

@@ -14,7 +14,7 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
     private static readonly string[] NodeKeys = ["name", "active", "layer", "transform", "components", "children", "prefab", "overrides"];
     private static readonly string[] ObjectOverrideKeys = ["active", "layer", "transform"];
     private static readonly string[] TransformKeys = ["position", "rotation", "scale"];
-    private static readonly string[] ComponentKeys = ["type", "fields"];
+    private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
     private readonly List<PendingFields> pending = [];
     private readonly List<string> nesting = [];
@@ -170,6 +170,11 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
                 throw entryPlace.Member("type").Fail(typeKey.Line, "every object has a transform; set it with the object's \"transform\" key");
             }
 
+            if (type.IsAbstract)
+            {
+                throw entryPlace.Member("type").Fail(typeKey.Line, $"{type.Name} is abstract; name a concrete component type");
+            }
+
             Component component;
             try
             {
@@ -178,6 +183,11 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
             catch (ArgumentException exception)
             {
                 throw entryPlace.Member("type").Fail(typeKey.Line, exception.Message);
+            }
+
+            if (entry.Find("enabled") is { } enabled)
+            {
+                component.Enabled = (bool)binder.Convert(enabled.Value, typeof(bool), entryPlace.Member("enabled"))!;
             }
 
             if (entry.Find("fields") is { } fields)

@@ -44,7 +44,7 @@ internal static class PrefabReference
 
         if (!typeof(Component).IsAssignableFrom(wanted) || !fieldType.IsAssignableFrom(wanted))
         {
-            problem = $"the field holds a {fieldType.Name}, not a {wanted.Name}";
+            problem = $"a field of type {fieldType.Name} cannot hold a {wanted.Name}";
             return null;
         }
 

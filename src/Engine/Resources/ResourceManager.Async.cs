@@ -26,7 +26,18 @@ public sealed partial class ResourceManager
         var reading = Task.Run(() => File.ReadAllBytes(fullPath));
         request.SetReading(reading);
         reading.ContinueWith(
-            read => OnLaterFrame(frame, () => Complete(request, read.IsCompletedSuccessfully ? new AssetFile(path, file, read.Result) : null)),
+            read => OnLaterFrame(frame, () =>
+            {
+                if (read.IsCompletedSuccessfully)
+                {
+                    Complete(request, new AssetFile(path, file, read.Result));
+                    return;
+                }
+
+                var error = new AssetError(file, null, null, "cannot read the file: " + read.Exception?.InnerException?.Message);
+                Log.Error(error.Message);
+                request.Finish(null, error);
+            }),
             TaskScheduler.Default);
         return request;
     }
@@ -34,7 +45,6 @@ public sealed partial class ResourceManager
     private void Complete<T>(ResourceRequest<T> request, AssetFile? preread)
         where T : class
     {
-        // A failed read falls back to reading on the main thread, which reports the failure.
         var asset = LoadNow(typeof(T), request.Path, preread, out var error) as T;
         request.Finish(asset, asset is null ? error : null);
     }

@@ -11,8 +11,11 @@ namespace RagdollBlade.Engine.Resources;
 /// vectors and colours as arrays, lists, nested records, <c>{"ref": path}</c> references inside
 /// the prefab being built and <c>{"asset": path}</c> references to other assets.
 /// </summary>
-internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPlace, int, object> loadAsset)
+internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPlace, int?, object> loadAsset)
 {
+    /// <summary>The key that names the concrete type of a record where a base type is declared.</summary>
+    public const string TypeKey = "$type";
+
     /// <summary>Sets the fields of <paramref name="target"/> named by the keys of <paramref name="json"/>.</summary>
     public void BindFields(object target, JsonTreeNode json, BindPlace place)
     {
@@ -21,11 +24,17 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
             throw place.Fail(json.Line, $"expected an object of fields, found {json.Describe()}");
         }
 
+        var isRecord = target is not Component;
         foreach (var property in json.Properties)
         {
+            if (isRecord && property.Name == TypeKey)
+            {
+                continue;
+            }
+
             var fieldPlace = place.Member(property.Name);
             var field = FindField(target.GetType(), property.Name)
-                ?? throw fieldPlace.Fail(property.Line, $"{target.GetType().Name} has no serialized field '{property.Name}'");
+                ?? throw fieldPlace.Fail(property.Line, $"{target.GetType().Name} has no serialized field '{property.Name}' (it has: {KnownKeys(target.GetType())})");
             field.SetValue(target, Convert(property.Value, field.FieldType, fieldPlace));
         }
     }
@@ -139,9 +148,17 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
             throw Expected(node, $"an object for {Describe(type)}", place);
         }
 
+        if (node.Find(TypeKey) is { } typeKey)
+        {
+            var typeName = (string)Convert(typeKey.Value, typeof(string), place.Member(TypeKey))!;
+            type = types.ResolveRecord(typeName, type, out var problem) ?? throw place.Member(TypeKey).Fail(typeKey.Line, problem);
+        }
+
         if (type.IsAbstract || type.IsInterface || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type))
         {
-            throw place.Fail(node.Line, $"fields of type {Describe(type)} cannot be read from data");
+            throw place.Fail(node.Line, type.IsAbstract || type.IsInterface
+                ? $"{Describe(type)} is abstract; name the record's type with \"{TypeKey}\""
+                : $"fields of type {Describe(type)} cannot be read from data");
         }
 
         object record;
@@ -224,6 +241,12 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
 
     private static object ConvertNumber(JsonTreeNode node, Type type, BindPlace place)
     {
+        // JSON has no literal for infinity; designers write it as a string (an invincible part's hit points).
+        if (node.Kind == JsonTreeKind.String && type == typeof(float) && node.Text is "Infinity" or "-Infinity")
+        {
+            return node.Text == "Infinity" ? float.PositiveInfinity : float.NegativeInfinity;
+        }
+
         if (node.Kind != JsonTreeKind.Number)
         {
             throw Expected(node, $"a number ({Describe(type)})", place);
@@ -285,6 +308,12 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
             : type == typeof(Quaternion) ? (n.Length == 3 ? Quaternion.Euler(n[0], n[1], n[2]) : new Quaternion(n[0], n[1], n[2], n[3]))
             : new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
         return true;
+    }
+
+    private static string KnownKeys(Type type)
+    {
+        var keys = SerializedFields.Of(type).Select(f => f.Field.Name.StartsWith('<') ? f.Field.Name[1..f.Field.Name.IndexOf('>')] : f.Label).ToList();
+        return keys.Count == 0 ? "none" : string.Join(", ", keys);
     }
 
     private static AssetLoadException Expected(JsonTreeNode node, string expected, BindPlace place) =>

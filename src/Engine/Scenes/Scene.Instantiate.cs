@@ -60,6 +60,13 @@ public sealed partial class Scene
 
     /// <summary>Clones the object of <paramref name="template"/> as <see cref="Instantiate(GameObject, Transform?)"/> does and returns the clone's counterpart of the component.</summary>
     public T Instantiate<T>(T template, Transform? parent = null)
+        where T : Component => CloneComponent(template, parent, pose: null);
+
+    /// <summary>Clones the object of <paramref name="template"/> at a world pose and returns the clone's counterpart of the component.</summary>
+    public T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : Component => CloneComponent(template, parent, (position, rotation));
+
+    private T CloneComponent<T>(T template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -70,7 +77,7 @@ public sealed partial class Scene
             index++;
         }
 
-        return (T)Instantiate(source, parent).GetComponentAt(index);
+        return (T)Clone(source, parent, pose).GetComponentAt(index);
     }
 
     private GameObject CloneTree(

@@ -38,6 +38,13 @@ public sealed class DataDirectory
         return new DataDirectory(path);
     }
 
+    /// <summary>
+    /// A fresh folder under the system's temporary folder for a run that keeps nothing (tests,
+    /// benchmarks). Only the path is chosen here; whoever writes first creates it.
+    /// </summary>
+    public static DataDirectory Temporary() =>
+        new(System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"{FolderName}-{Guid.NewGuid():N}"));
+
     /// <summary>Path of a file or folder inside the data folder.</summary>
     public string PathOf(string name) => System.IO.Path.Combine(Path, name);
 

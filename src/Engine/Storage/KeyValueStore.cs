@@ -27,6 +27,7 @@ public sealed partial class KeyValueStore : IDisposable
     {
         FilePath = Path.GetFullPath(filePath);
         this.log = log;
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         (connection, values) = OpenOrReplace();
     }
 

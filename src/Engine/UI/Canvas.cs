@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -11,18 +12,22 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    [SerializeField]
     private float scaleFactor = 1f;
 
     /// <summary>Higher draws later (on top) and wins ray-casts against lower ones.</summary>
+    [field: SerializeField]
     public int SortingOrder { get; set; }
 
     /// <summary>
     /// When non-zero, the scale factor follows the screen: the screen is compared with this size,
     /// by width, by height or between (see <see cref="MatchWidthOrHeight"/>).
     /// </summary>
+    [field: SerializeField]
     public Vector2 ReferenceResolution { get; set; }
 
     /// <summary>0 matches the reference width, 1 the reference height, in between blends logarithmically.</summary>
+    [field: SerializeField]
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>Screen pixels per UI unit.</summary>

@@ -1,6 +1,7 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -12,9 +13,11 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer ray-casts can hit this graphic.</summary>
+    [field: SerializeField]
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform =>
@@ -24,9 +27,13 @@ public abstract class Graphic : Component
     public virtual Texture2D? MainTexture => null;
 
     /// <summary>Fills <paramref name="vh"/> (already cleared) with this graphic's vertices in its own space.</summary>
-    protected internal virtual void OnPopulateMesh(VertexHelper vh) =>
+    protected virtual void OnPopulateMesh(VertexHelper vh) =>
         vh.AddQuad(RectTransform.Rect, Color, new UiRect(0f, 0f, 1f, 1f));
 
     /// <summary>Whether a pointer at <paramref name="screen"/> hits this graphic; the rectangle by default.</summary>
-    protected internal virtual bool IsRaycastLocationValid(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);
+    protected virtual bool IsRaycastLocationValid(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);
+
+    internal void PopulateMesh(VertexHelper vh) => OnPopulateMesh(vh);
+
+    internal bool HitTest(Vector2 screen) => IsRaycastLocationValid(screen);
 }

@@ -11,9 +11,6 @@ public sealed class GraphicRaycaster : BaseRaycaster
 {
     private readonly List<Graphic> graphics = [];
 
-    /// <summary>Whether graphics whose colour is fully transparent can be hit.</summary>
-    public bool HitsTransparentGraphics { get; set; } = true;
-
     public override int SortOrderPriority => Canvas?.SortingOrder ?? int.MinValue;
 
     public override int RenderOrderPriority => Canvas?.RenderOrder ?? int.MinValue;
@@ -32,8 +29,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
         for (int depth = graphics.Count - 1; depth >= 0; depth--)
         {
             var graphic = graphics[depth];
-            if (!graphic.RaycastTarget || (!HitsTransparentGraphics && graphic.Color.A <= 0f) || IsBlocked(graphic)
-                || !graphic.IsRaycastLocationValid(eventData.Position))
+            if (!graphic.RaycastTarget || IsBlocked(graphic)
+                || !graphic.HitTest(eventData.Position))
             {
                 continue;
             }

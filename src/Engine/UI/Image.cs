@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -9,10 +10,11 @@ public sealed class Image : Graphic
     public Sprite? Sprite { get; set; }
 
     /// <summary>A whole texture, used when there is no sprite.</summary>
+    [field: SerializeField]
     public Texture2D? Texture { get; set; }
 
     public override Texture2D? MainTexture => Sprite?.Texture ?? Texture;
 
-    protected internal override void OnPopulateMesh(VertexHelper vh) =>
+    protected override void OnPopulateMesh(VertexHelper vh) =>
         vh.AddQuad(RectTransform.Rect, Color, Sprite?.Uv ?? new UiRect(0f, 0f, 1f, 1f));
 }

@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -11,16 +12,21 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    [field: SerializeField]
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    [field: SerializeField]
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
+    [field: SerializeField]
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Pivot position relative to the anchor point (or to the pivot point within stretched anchors).</summary>
+    [field: SerializeField]
     public Vector2 AnchoredPosition { get; set; }
 
     /// <summary>Size added to the anchors' span; the full size when both anchors coincide.</summary>
+    [field: SerializeField]
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>This rectangle in its own space: the pivot is the origin.</summary>

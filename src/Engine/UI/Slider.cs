@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Serialization;
 
 namespace RagdollBlade.Engine.UI;
 
@@ -9,19 +10,24 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 {
+    [SerializeField]
     private float value;
 
+    [field: SerializeField]
     public float MinValue { get; set; }
 
+    [field: SerializeField]
     public float MaxValue { get; set; } = 1f;
 
     /// <summary>Raised with the new value whenever it changes.</summary>
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Stretched from the left edge to the value.</summary>
+    [field: SerializeField]
     public RectTransform? FillRect { get; set; }
 
     /// <summary>Placed at the value.</summary>
+    [field: SerializeField]
     public RectTransform? HandleRect { get; set; }
 
     /// <summary>Clamped to [<see cref="MinValue"/>, <see cref="MaxValue"/>].</summary>

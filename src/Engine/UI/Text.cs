@@ -1,3 +1,5 @@
+using RagdollBlade.Engine.Serialization;
+
 namespace RagdollBlade.Engine.UI;
 
 /// <summary>
@@ -7,17 +9,20 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    [field: SerializeField]
     public string Value { get; set; } = "";
 
     /// <summary>The font; null uses the backend's default, which covers Latin, Japanese and Chinese.</summary>
     public Font? Font { get; set; }
 
     /// <summary>Line height in UI units.</summary>
+    [field: SerializeField]
     public float FontSize { get; set; } = 28f;
 
+    [field: SerializeField]
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
-    protected internal override void OnPopulateMesh(VertexHelper vh)
+    protected override void OnPopulateMesh(VertexHelper vh)
     {
     }
 }

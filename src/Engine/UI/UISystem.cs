@@ -11,6 +11,7 @@ public sealed class UISystem
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
     private readonly List<Graphic> scratch = [];
+    private readonly List<Canvas> sorted = [];
     private readonly VertexHelper vertexHelper = new();
 
     internal UISystem(Runtime runtime)
@@ -36,7 +37,29 @@ public sealed class UISystem
     public void BuildDrawList(UiDrawList list)
     {
         list.Clear();
-        foreach (var canvas in Canvases)
+        sorted.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsRootCanvas)
+            {
+                sorted.Add(canvas);
+            }
+        }
+
+        // Insertion sort is stable: equal sorting orders keep their enable order.
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var canvas = sorted[i];
+            int j = i - 1;
+            for (; j >= 0 && sorted[j].SortingOrder > canvas.SortingOrder; j--)
+            {
+                sorted[j + 1] = sorted[j];
+            }
+
+            sorted[j + 1] = canvas;
+        }
+
+        foreach (var canvas in sorted)
         {
             scratch.Clear();
             CollectGraphics(canvas, scratch);
@@ -109,7 +132,7 @@ public sealed class UISystem
         }
 
         vertexHelper.Clear();
-        graphic.OnPopulateMesh(vertexHelper);
+        graphic.PopulateMesh(vertexHelper);
         if (vertexHelper.Indices.Count == 0)
         {
             return;

@@ -39,11 +39,6 @@ internal readonly record struct UiAffine(float A, float B, float C, float D, flo
         return new UiAffine(ia, ib, ic, id, -((ia * X) + (ib * Y)), -((ic * X) + (id * Y)));
     }
 
-    /// <summary>Length of a unit step along x, for sizing text.</summary>
-    public float ScaleX => MathF.Sqrt((A * A) + (C * C));
-
+    /// <summary>Length of a unit step along y, for sizing text.</summary>
     public float ScaleY => MathF.Sqrt((B * B) + (D * D));
-
-    /// <summary>Counter-clockwise rotation in degrees.</summary>
-    public float RotationDegrees => MathF.Atan2(C, A) * MathHelper.Rad2Deg;
 }

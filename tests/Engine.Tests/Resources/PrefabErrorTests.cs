@@ -52,6 +52,11 @@ public sealed class PrefabErrorTests : IDisposable
           ]
         }
         """, Bad, 3, "(root).components[0].type")]
+    [InlineData("abstract component type", """
+        {
+          "components": [ { "type": "Limb" } ]
+        }
+        """, Bad, 2, "(root).components[0].type")]
     [InlineData("unknown field", """
         {
           "components": [
@@ -109,6 +114,12 @@ public sealed class PrefabErrorTests : IDisposable
             "Template": { "asset": "Prefabs/Nothing" } } } ]
         }
         """, Bad, 3, "(root):Spawner.Template")]
+    [InlineData("asset without the wanted root component", """
+        {
+          "components": [ { "type": "Spawner", "fields": {
+            "Self": { "asset": "Prefabs/Good" } } } ]
+        }
+        """, Bad, 3, "(root):Spawner.Self")]
     [InlineData("missing nested prefab", """
         {
           "children": [ { "name": "Copy",
@@ -179,6 +190,24 @@ public sealed class PrefabErrorTests : IDisposable
         assets.WriteFile(Bad, """{ "name": "Fixed" }""");
 
         Assert.Equal("Fixed", runtime.Resources.Load<GameObject>("Prefabs/Bad")!.Name);
+    }
+
+    [Fact]
+    public void Load_Failing_KeepsNothingItLoadedOnTheWay()
+    {
+        var loader = new BlobLoader();
+        runtime.Resources.Loaders.Register(loader);
+        assets.WriteFile("Data/Thing.blob", "thing");
+        assets.WriteFile(Bad, """
+            { "components": [ { "type": "Spawner", "fields": {
+                "Blob": { "asset": "Data/Thing" },
+                "Note": 5 } } ] }
+            """);
+
+        Assert.Null(runtime.Resources.Load<GameObject>("Prefabs/Bad"));
+        runtime.Resources.Load<Blob>("Data/Thing");
+
+        Assert.Equal(2, loader.Loads);
     }
 
     [Fact]

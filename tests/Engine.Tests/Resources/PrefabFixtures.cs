@@ -11,7 +11,12 @@ public enum Grip
     Firm,
 }
 
-public sealed class Arm : Component
+/// <summary>An abstract component: named in references, never added.</summary>
+public abstract class Limb : Component
+{
+}
+
+public sealed class Arm : Limb
 {
     public float Length;
     public Hand? Hand;
@@ -66,6 +71,29 @@ public sealed class FighterSetting
     public List<string> Tags = [];
 
     public Vector2 Screen;
+
+    public Effect? OnHit;
+}
+
+public abstract class Effect
+{
+    public float Seconds;
+}
+
+public sealed class Flash : Effect
+{
+    public Color Color;
+}
+
+public class StageTable
+{
+    [SerializedLabel("レベルリスト")]
+    public string[] LevelNames = ["Level0"];
+}
+
+public sealed class DuelTable : StageTable
+{
+    public FighterSetting Player = new();
 }
 
 /// <summary>A custom asset kind with a loader registered by the test, like materials or sounds.</summary>
@@ -78,10 +106,13 @@ public sealed class BlobLoader : IAssetLoader<Blob>
 {
     public List<Blob> Released { get; } = [];
 
+    public int Loads { get; private set; }
+
     public IReadOnlyList<string> Extensions { get; } = [".blob", ".blob2"];
 
     public Blob Load(AssetFile file, AssetLoadContext context)
     {
+        Loads++;
         var text = file.ReadText();
         return text.StartsWith("bad", StringComparison.Ordinal) ? throw context.Fail("not a blob", line: 1) : new Blob(text);
     }

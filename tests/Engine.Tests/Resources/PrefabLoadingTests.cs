@@ -18,12 +18,12 @@ public sealed class PrefabLoadingTests : IDisposable
                 "Hand": { "ref": "Shoulder/Hand" },
                 "Target": { "ref": "Shoulder" },
                 "Tip": { "ref": "Shoulder/Hand:Transform" },
+                "Spares": [],
                 "Offset": [1, 2, 3],
                 "Twist": [0, 90, 0],
                 "Tint": [1, 0.5, 0],
                 "Grip": "Firm",
                 "Hands": [{ "ref": "Shoulder/Hand" }, { "ref": "Shoulder/Hand:Hand" }],
-                "Spares": [],
               } }
           ],
           "children": [
@@ -31,7 +31,7 @@ public sealed class PrefabLoadingTests : IDisposable
               "transform": { "position": [0.2, 1.5, 0], "rotation": [0, 0, 90], "scale": [2, 2, 2] },
               "children": [
                 { "name": "Hand", "layer": 3,
-                  "components": [ { "type": "Hand", "fields": { "Size": 0.1, "Owner": { "ref": ":Arm" } } } ] }
+                  "components": [ { "type": "Hand", "enabled": false, "fields": { "Size": 0.1, "Owner": { "ref": ":Arm" } } } ] }
               ] }
           ]
         }
@@ -64,6 +64,7 @@ public sealed class PrefabLoadingTests : IDisposable
         var hand = shoulder.GetChild(0).GameObject.GetComponent<Hand>()!;
         Assert.Equal(3, hand.GameObject.Layer);
         Assert.Equal(0.1f, hand.Size);
+        Assert.False(hand.Enabled);
         var arm = root.GetComponent<Arm>()!;
         Assert.Same(arm, hand.Owner);
         Assert.Equal((0.6f, 2.5f, 7), (arm.Length, arm.Power, arm.Strength));

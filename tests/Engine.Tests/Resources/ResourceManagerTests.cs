@@ -49,6 +49,38 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void Load_RecordWithTypeKey_CreatesTheNamedDerivedRecord()
+    {
+        assets.WriteFile("Tables/Duel.json", """
+            {
+              "$type": "DuelTable",
+              "レベルリスト": ["Level1", "Level2"],
+              "Player": { "OnHit": { "$type": "Flash", "Seconds": 0.2, "Color": [1, 1, 1] } }
+            }
+            """);
+
+        var table = Assert.IsType<DuelTable>(runtime.Resources.Load<StageTable>("Tables/Duel"));
+
+        Assert.Equal(["Level1", "Level2"], table.LevelNames);
+        var flash = Assert.IsType<Flash>(table.Player.OnHit);
+        Assert.Equal((0.2f, Color.White), (flash.Seconds, flash.Color));
+    }
+
+    [Theory]
+    [InlineData("""{ "$type": "FighterSetting" }""", "$type", "FighterSetting is not a StageTable")]
+    [InlineData("""{ "$type": "Nothing" }""", "$type", "unknown record type 'Nothing'")]
+    [InlineData("""{ "$type": "DuelTable", "Player": { "OnHit": { "Seconds": 1 } } }""", "Player.OnHit", "Effect is abstract")]
+    public void Load_RecordWithBadTypeKey_NamesTheField(string json, string field, string problem)
+    {
+        assets.WriteFile("Tables/Bad.json", json);
+
+        Assert.False(runtime.Resources.TryLoad<StageTable>("Tables/Bad", out _, out var error));
+
+        Assert.Equal((1, field), (error.Line, error.Field));
+        Assert.StartsWith(problem, error.Problem);
+    }
+
+    [Fact]
     public void Load_SamePathTwice_ReturnsTheCachedAsset()
     {
         assets.WriteFile("Texts/A.txt", "a");

@@ -1,5 +1,6 @@
 using System.Collections;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using static RagdollBlade.Engine.Tests.TestBuilders;
 
@@ -131,7 +132,7 @@ public class FrameLoopTests
 
         Assert.Equal(["a.Start", "b.Start", "a.Update", "b.Update"], calls.Entries);
         var entry = Assert.Single(logged);
-        Assert.Equal(RagdollBlade.Engine.Logging.LogType.Exception, entry.Type);
+        Assert.Equal(LogType.Exception, entry.Type);
         Assert.Contains("boom", entry.Message);
     }
 

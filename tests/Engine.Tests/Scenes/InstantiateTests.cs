@@ -110,20 +110,26 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void InstantiateComponent_ClonesItsObjectAndReturnsCounterpart()
+    public void Instantiate_ComponentOrPoseForms()
     {
         var runtime = NewRuntime();
         var template = BuildTemplate(runtime);
         var rotation = Quaternion.Euler(0f, 90f, 0f);
 
         var hand = runtime.Scene.Instantiate(template.Hand);
+        var level = new GameObject(runtime, "level").Transform;
+        level.Position = new Vector3(0f, 1f, 0f);
         var atPose = runtime.Scene.Instantiate(template.Root, new Vector3(5f, 0f, 0f), rotation);
+        var bodyAtPose = runtime.Scene.Instantiate(template.Body, new Vector3(5f, 0f, 0f), rotation, level);
 
         Assert.Equal("Arm(Clone)", hand.GameObject.Name);
         Assert.Null(hand.Transform.Parent);
         Assert.Same(template.Root, hand.Target);
         Assert.Equal(new Vector3(5f, 0f, 0f), atPose.Transform.Position);
         MathAssert.SameRotation(rotation, atPose.Transform.Rotation);
+        Assert.Same(level, bodyAtPose.Transform.Parent);
+        MathAssert.Near(new Vector3(5f, -1f, 0f), bodyAtPose.Transform.LocalPosition);
+        Assert.Same(bodyAtPose.Transform.GetChild(0).GameObject, bodyAtPose.Target);
     }
 
     [Fact]

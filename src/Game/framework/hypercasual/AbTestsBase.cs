@@ -10,8 +10,8 @@ namespace Tamber.HyperCasual;
 /// </summary>
 public abstract class AbTestsBase
 {
-    /// <summary>Slots run from 0 to one below this.</summary>
-    public const int SlotCount = 100;
+    // Slots run from 0 to 99.
+    private const int SlotCount = 100;
 
     private readonly Log log;
     private OrderedDictionary<string, AbTestEntry> entries = [];
@@ -33,8 +33,8 @@ public abstract class AbTestsBase
     }
 
     /// <summary>
-    /// The declared tests placed by slot; empty slots are null. A largest index of
-    /// <see cref="SlotCount"/> or more disables every test. Of two multi-valued tests on one slot
+    /// The declared tests placed by slot; empty slots are null. A largest index of 100 or more
+    /// disables every test. Of two multi-valued tests on one slot
     /// the first declared keeps it; a single-valued test gives way to a multi-valued one.
     /// </summary>
     public AbTestEntry?[] ExtractActiveEntries()

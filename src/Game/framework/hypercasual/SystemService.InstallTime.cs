@@ -5,8 +5,8 @@ namespace Tamber.HyperCasual;
 
 public sealed partial class SystemService
 {
-    /// <summary>Install timestamp when no folder tells it.</summary>
-    public const long UnknownInstallTime = long.MaxValue;
+    // Install timestamp when no folder tells it.
+    private const long UnknownInstallTime = long.MaxValue;
 
     /// <summary>
     /// When the app was installed, in microseconds since 1970-01-01 UTC at whole-second precision:

@@ -2,7 +2,10 @@ namespace Tamber.HyperCasual;
 
 public sealed partial class SystemService
 {
-    /// <summary>Restarts the level clock and saves; sends "level_start" when <paramref name="sendEvent"/>.</summary>
+    /// <summary>
+    /// Restarts the level clock and saves; sends "level_start" when <paramref name="sendEvent"/>.
+    /// The renderer has no camera opaque or depth texture, so the two texture switches change nothing.
+    /// </summary>
     /// <param name="levelName">Sent as "level_name" when not empty.</param>
     /// <param name="sendEvent">False runs only the bookkeeping.</param>
     /// <param name="enableOpaqueTexture">Whether the level's cameras need the opaque texture.</param>

@@ -6,8 +6,8 @@ namespace Tamber.HyperCasual;
 
 public sealed partial class SystemService
 {
-    /// <summary>Most stack-trace pieces an exception report carries; the last holds the rest of the trace.</summary>
-    public const int MaxTracePieces = 8;
+    // Most stack-trace pieces an exception report carries; the last holds the rest of the trace.
+    private const int MaxTracePieces = 8;
 
     // Set while an exception is being reported, so the report's own error line does not
     // replace the exception as the last error.
@@ -62,10 +62,7 @@ public sealed partial class SystemService
         Analytics.AddEvent("tm_exception", parameters);
     }
 
-    /// <summary>
-    /// The non-empty lines of <paramref name="stackTrace"/>; once seven are taken, the rest of the
-    /// text is the eighth.
-    /// </summary>
+    // The non-empty lines of the trace; once seven are taken, the rest of the text is the eighth.
     private static List<string> SplitTrace(string stackTrace)
     {
         var pieces = new List<string>(MaxTracePieces);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Storage;
@@ -23,9 +22,6 @@ public sealed partial class SystemService : Component, IUpdateCallback
     /// <summary>Holds the two level-move debug buttons; hidden at start. Optional.</summary>
     public GameObject? levelButtonsRoot;
 
-    private KeyValueStore? store;
-    private DeviceInfo? device;
-    private ApplicationInfo? application;
     private SaveData? saveData;
     private Analytics? analytics;
     private IReadOnlyList<AbTestEntry?>? lastSetAbTestEntries;
@@ -57,20 +53,9 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
     private Log Log => Runtime.Log;
 
-    private KeyValueStore Store => store ?? throw NotConnected();
+    private KeyValueStore Store => Runtime.Store;
 
     private SaveData Record => saveData ?? throw NotStarted();
-
-    /// <summary>
-    /// Hands the service the engine facilities it works with. Called once by the composition
-    /// root, before <see cref="ManualStart"/>.
-    /// </summary>
-    public void Connect(KeyValueStore store, DeviceInfo device, ApplicationInfo application)
-    {
-        this.store = store;
-        this.device = device;
-        this.application = application;
-    }
 
     /// <summary>
     /// Starts the service: loads (or creates) the system record, draws the A/B groups of a record
@@ -81,14 +66,15 @@ public sealed partial class SystemService : Component, IUpdateCallback
     /// <param name="onTestGroupAssign">Runs once right after groups were drawn; optional.</param>
     public void ManualStart(IReadOnlyList<AbTestEntry?> abTestEntries, Action? onTestGroupAssign)
     {
-        if (store is null || device is null || application is null)
+        if (saveData is not null)
         {
-            throw NotConnected();
+            throw new InvalidOperationException("The system service was started twice.");
         }
 
         lastSetAbTestEntries = abTestEntries;
         analytics = new Analytics();
 
+        var device = Runtime.Device;
         Runtime.Time.TargetFrameRate = (int)(device.CurrentResolution.RefreshRate + 0.5);
         Log.Info("SystemService.ManualStart: refreshRate=" + Runtime.Time.TargetFrameRate.ToString(CultureInfo.InvariantCulture));
 
@@ -107,7 +93,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
             {
                 firstOpenTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
             };
-            var installTime = GetInstallTimestamp(application);
+            var installTime = GetInstallTimestamp(Runtime.Application);
             analytics.AddEvent("tm_first_open", [new Analytics.Param("install_time", installTime)]);
         }
 
@@ -148,7 +134,4 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
     private static InvalidOperationException NotStarted() =>
         new("The system service is used before ManualStart.");
-
-    private static InvalidOperationException NotConnected() =>
-        new("The system service was started before Connect gave it the store, device and application facts.");
 }

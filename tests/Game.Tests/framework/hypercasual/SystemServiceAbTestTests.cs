@@ -19,7 +19,7 @@ public class SystemServiceAbTestTests
             new(4, "Single", ["only"], AbTestEntry.RequiredFeature.None),
         ];
 
-        using var run = ConnectedService(folder).Start(entries);
+        using var run = ServiceIn(folder).Start(entries);
 
         Assert.Equal(["", "Haptics_null", "", "", "Single_only"], run.StoredRecord.testGroupValues);
         Assert.Contains(run.Entries, entry => entry.Type == LogType.Error && entry.Message == "SystemService.InitializeAbTest(): Entry has no value. index=3 prefix=Empty");
@@ -33,7 +33,7 @@ public class SystemServiceAbTestTests
     public void InitializeAbTest_EntryBelowTheListLengthIsAppendedAtTheEnd()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         var values = run.Service.GetAbTestValueList();
 
         run.Service.InitializeAbTest(new AbTestEntry(1, "Late", ["x"], AbTestEntry.RequiredFeature.None));
@@ -43,14 +43,17 @@ public class SystemServiceAbTestTests
     }
 
     [Fact]
-    public void ManualStart_DrawsEachValueOfATwoWayTestForSomePlayers()
+    public void ManualStart_GameSetDiffersBetweenPlayersOnlyInTheTwoWayTest()
     {
         var drawn = new HashSet<string>();
         for (var seed = 0UL; seed < 32; seed++)
         {
             using var folder = new ScratchDirectory();
-            using var run = ConnectedService(folder, seed).Start();
-            drawn.Add(run.StoredRecord.testGroupValues[1]);
+            using var run = ServiceIn(folder, seed).Start();
+            var groups = run.StoredRecord.testGroupValues;
+            Assert.Equal(4, groups.Count);
+            Assert.Equal(["LevelTable_007", "ClearWait_3000", "FailWait_2000"], [groups[0], groups[2], groups[3]]);
+            drawn.Add(groups[1]);
         }
 
         Assert.Equal(["AdInterval_30", "AdInterval_60"], drawn.Order());
@@ -61,12 +64,12 @@ public class SystemServiceAbTestTests
     {
         using var folder = new ScratchDirectory();
         var calls = new List<bool>();
-        using (var first = ConnectedService(folder))
+        using (var first = ServiceIn(folder))
         {
             first.Start(() => calls.Add(first.StoredRecord.testGroupAssigned));
         }
 
-        using var second = ConnectedService(folder).Start(() => calls.Add(true));
+        using var second = ServiceIn(folder).Start(() => calls.Add(true));
 
         Assert.Equal([true], calls);
     }
@@ -75,7 +78,7 @@ public class SystemServiceAbTestTests
     public void GetAbTestValueList_FeedsTheGameSet()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder);
+        using var run = ServiceIn(folder);
         var tests = new AbTest(run.Log);
         run.Start(tests.CreateEntries());
 
@@ -90,7 +93,7 @@ public class SystemServiceAbTestTests
     public void ManualStart_IndexOverOneHundredDrawsNothing()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder);
+        using var run = ServiceIn(folder);
         var tests = AbTests(run.Log, new Declaration("First", ["a", "b"]), new Declaration("TooFar", ["c"]));
 
         run.Start(tests.CreateEntries());

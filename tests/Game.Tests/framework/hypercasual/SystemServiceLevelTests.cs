@@ -11,7 +11,7 @@ public class SystemServiceLevelTests
     public void Update_AdvancesClocksByUnscaledTimeCappedPerFrame()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Runtime.Time.TimeScale = 0f;
 
         run.Runtime.RunFrame(0.25f);
@@ -32,7 +32,7 @@ public class SystemServiceLevelTests
     public void WillShowInterstitial_ComparesIntervalWithTimerPlusExtra(float interval, float additional, float elapsed, bool expected)
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         var frames = (int)Math.Round(elapsed / 0.25f);
         for (var i = 0; i < frames; i++)
         {
@@ -46,7 +46,7 @@ public class SystemServiceLevelTests
     public void OnLevelStart_ResetsLevelClockSendsEventAndSaves()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Host.Run(30);
 
         run.Service.OnLevelStart("Stage1", true, false, false);
@@ -65,7 +65,7 @@ public class SystemServiceLevelTests
     public void OnLevelEnd_SendsLevelClockAndSuccess()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Host.Run(10);
         run.Service.OnLevelStart(null, true, false, false);
         run.Host.Run(30);
@@ -88,7 +88,7 @@ public class SystemServiceLevelTests
     public void LevelResultHooks_SendTheirEventWithTheLevelClock(string hook, string expectedName)
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Service.OnLevelStart(null, false, false, false);
         run.Host.Run(12);
 
@@ -110,7 +110,7 @@ public class SystemServiceLevelTests
     public void LevelHooks_WithoutSendEventSendNothing(string hook)
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Host.Run(5);
         var queued = run.Service.Analytics.PendingEvents.Count;
 
@@ -124,7 +124,7 @@ public class SystemServiceLevelTests
     public void OnLevelEnd_InTheStartFrameReportsZeroAverage()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         run.Service.OnLevelStart(null, true, false, false);
         run.Service.OnLevelEnd(null, true);

@@ -9,7 +9,7 @@ public class SystemServiceLogStreamTests
     public void ErrorEntry_BecomesLastErrorWithoutAnEvent()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         var queued = run.Service.Analytics.PendingEvents.Count;
 
         run.Log.Warning("just a warning");
@@ -24,7 +24,7 @@ public class SystemServiceLogStreamTests
     public void ExceptionEntry_SendsMessageAndTracePieces()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         run.Log.Exception(new TracedException("boom", "at A\n\nat B\n"));
         var message = typeof(TracedException).FullName + ": boom";
@@ -43,7 +43,7 @@ public class SystemServiceLogStreamTests
     public void ExceptionEntry_LongTraceKeepsTheRestInTheEighthPiece()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         var lines = Enumerable.Range(1, 20).Select(i => $"at line{i}").ToList();
         var trace = string.Join("\n", lines.Take(3)) + "\n\n\n" + string.Join("\n", lines.Skip(3));
 
@@ -61,7 +61,7 @@ public class SystemServiceLogStreamTests
     public void ExceptionEntry_WithoutTraceSendsTheMessageOnly()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         run.Log.Exception(new TracedException("bare", string.Empty));
 
@@ -72,7 +72,7 @@ public class SystemServiceLogStreamTests
     public void LogStream_IsLeftWhenTheServiceIsDestroyed()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Service.Destroy();
         run.Host.Run(1);
 

@@ -11,11 +11,11 @@ public class SystemServiceSavingTests
     public void SaveUserData_StoresTheGameRecordAsJsonTextInsideUserData()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         Assert.True(run.Service.SaveUserData(new ProgressRecord { levelIndex = 3 }));
 
-        Assert.Contains("\"userData\":\"{\\u0022levelIndex\\u0022:3}\"", run.StoredText, StringComparison.Ordinal);
+        Assert.Contains("\"userData\":\"{\\\"levelIndex\\\":3}\"", run.StoredText, StringComparison.Ordinal);
         Assert.Equal("{\"levelIndex\":3}", run.StoredRecord.userData);
     }
 
@@ -23,12 +23,12 @@ public class SystemServiceSavingTests
     public void LoadUserData_NextLaunchReadsTheSavedRecord()
     {
         using var folder = new ScratchDirectory();
-        using (var first = ConnectedService(folder).Start())
+        using (var first = ServiceIn(folder).Start())
         {
             first.Service.SaveUserData(new ProgressRecord { levelIndex = 7 });
         }
 
-        using var second = ConnectedService(folder).Start();
+        using var second = ServiceIn(folder).Start();
 
         Assert.True(second.Service.HasUserData());
         Assert.Equal(7, second.Service.LoadUserData<ProgressRecord>().levelIndex);
@@ -38,7 +38,7 @@ public class SystemServiceSavingTests
     public void LoadUserData_NothingStoredGivesANewRecordSilently()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         var record = run.Service.LoadUserData<ProgressRecord>();
 
@@ -52,7 +52,7 @@ public class SystemServiceSavingTests
     {
         using var folder = new ScratchDirectory();
         StoreSystemRecord(folder, "{\"testGroupAssigned\":true,\"userData\":\"{levelIndex: three}\"}");
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         var record = run.Service.LoadUserData<ProgressRecord>();
 
@@ -65,7 +65,7 @@ public class SystemServiceSavingTests
     public void SaveUserData_UnserializableRecordIsLoggedAndNothingChanges()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Service.SaveUserData(new ProgressRecord { levelIndex = 2 });
         var before = run.StoredText;
 
@@ -79,7 +79,7 @@ public class SystemServiceSavingTests
     public void DeleteSaveData_RemovesTheStoredRecordOnly()
     {
         using var folder = new ScratchDirectory();
-        using (var run = ConnectedService(folder).Start())
+        using (var run = ServiceIn(folder).Start())
         {
             run.Service.SaveUserData(new ProgressRecord { levelIndex = 5 });
 
@@ -89,7 +89,7 @@ public class SystemServiceSavingTests
             Assert.Equal(5, run.Service.LoadUserData<ProgressRecord>().levelIndex);
         }
 
-        using var next = ConnectedService(folder);
+        using var next = ServiceIn(folder);
         Assert.False(next.Store.HasKey(SystemService.playerPrefsSaveDataKey));
     }
 
@@ -97,7 +97,7 @@ public class SystemServiceSavingTests
     public void ResetSaveData_DrawsAFreshRecordThenIgnoresEverySave()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
         run.Service.SaveUserData(new ProgressRecord { levelIndex = 9 });
 
         run.Service.ResetSaveData();

@@ -13,7 +13,7 @@ public class SystemServiceStartTests
     public void ManualStart_FreshStoreMakesAndSavesANewRecordWithGroups()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         var record = run.StoredRecord;
         Assert.True(record.testGroupAssigned);
@@ -30,7 +30,7 @@ public class SystemServiceStartTests
     public void ManualStart_NewInstallSendsFirstOpenWithInstallTime()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         var firstOpen = Assert.Single(run.Service.Analytics.PendingEvents);
         Assert.Equal("tm_first_open", firstOpen.CustomName);
@@ -48,7 +48,7 @@ public class SystemServiceStartTests
         StoreSystemRecord(folder, "{\"totalPlayTime\":42,\"testGroupAssigned\":true,\"testGroupValues\":[\"LevelTable_008\"],\"msaa\":0,\"urpDpi\":0}");
         var isAssignCalled = false;
 
-        using var run = ConnectedService(folder).Start(() => isAssignCalled = true);
+        using var run = ServiceIn(folder).Start(() => isAssignCalled = true);
         run.Service.Save();
 
         var record = run.StoredRecord;
@@ -70,7 +70,7 @@ public class SystemServiceStartTests
         StoreSystemRecord(folder, unreadable);
         var assignCount = 0;
 
-        using var run = ConnectedService(folder).Start(() => assignCount++);
+        using var run = ServiceIn(folder).Start(() => assignCount++);
 
         Assert.Contains(run.Entries, entry => entry.Type == LogType.Exception);
         Assert.Equal(1, assignCount);
@@ -85,14 +85,14 @@ public class SystemServiceStartTests
         using var folder = new ScratchDirectory();
         StoreSystemRecord(folder, "first broken");
         string firstKey;
-        using (var first = ConnectedService(folder).Start())
+        using (var first = ServiceIn(folder).Start())
         {
             firstKey = BackupKey(first);
         }
 
         StoreSystemRecord(folder, "second broken");
 
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         Assert.NotEqual(firstKey, BackupKey(run));
         Assert.Equal("first broken", run.Store.GetString(firstKey));
@@ -103,7 +103,7 @@ public class SystemServiceStartTests
     public void ManualStart_AbsentRecordIsANewInstallWithoutWarnings()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder).Start();
+        using var run = ServiceIn(folder).Start();
 
         Assert.DoesNotContain(run.Entries, entry => entry.Type is LogType.Exception or LogType.Warning or LogType.Error);
     }
@@ -119,7 +119,7 @@ public class SystemServiceStartTests
         using var folder = new ScratchDirectory();
         var device = new DeviceOverrides { RefreshRateNumerator = numerator, RefreshRateDenominator = denominator };
 
-        using var run = ConnectedService(folder, device: device).Start();
+        using var run = ServiceIn(folder, device: device).Start();
 
         Assert.Equal(expected, run.Runtime.Time.TargetFrameRate);
         Assert.Contains(run.Entries, entry => entry.Message == $"SystemService.ManualStart: refreshRate={expected}");
@@ -129,7 +129,7 @@ public class SystemServiceStartTests
     public void ManualStart_HidesTheLevelButtons()
     {
         using var folder = new ScratchDirectory();
-        using var run = ConnectedService(folder);
+        using var run = ServiceIn(folder);
         var buttons = new GameObject(run.Runtime, "LevelButtons");
         run.Service.levelButtonsRoot = buttons;
 
@@ -139,12 +139,12 @@ public class SystemServiceStartTests
     }
 
     [Fact]
-    public void ManualStart_WithoutConnectionThrows()
+    public void ManualStart_SecondCallThrows()
     {
-        var runtime = new RagdollBlade.Engine.Runtime();
-        var service = new GameObject(runtime).AddComponent<SystemService>();
+        using var folder = new ScratchDirectory();
+        using var run = ServiceIn(folder).Start();
 
-        Assert.Throws<InvalidOperationException>(() => service.ManualStart(new AbTest(runtime.Log).CreateEntries(), null));
+        Assert.Throws<InvalidOperationException>(() => run.Start());
     }
 
     // The service names the backup key in its warning.

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using EngineFont = RagdollBlade.Engine.UI.Font;
 
-namespace RagdollBlade.Engine.Desktop.Text;
+namespace RagdollBlade.Engine.Desktop.Fonts;
 
 /// <summary>
 /// raylib fonts for engine fonts, holding exactly the characters seen so far (plus ASCII): a

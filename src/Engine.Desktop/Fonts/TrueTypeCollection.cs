@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace RagdollBlade.Engine.Desktop.Text;
+namespace RagdollBlade.Engine.Desktop.Fonts;
 
 /// <summary>
 /// Cuts one face out of a TrueType/OpenType collection (.ttc) into a stand-alone font file,

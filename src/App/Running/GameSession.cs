@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using RagdollBlade.App.CommandLine;
+using RagdollBlade.Engine;
+using RagdollBlade.Engine.Desktop;
+using RagdollBlade.Engine.Device;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Storage;
+
+namespace RagdollBlade.App.Running;
+
+/// <summary>
+/// One run of the game: the engine instance with its log, data folder and start scene, stepped by
+/// the host the options ask for, and the report of what happened.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private const string LogFileBaseName = "ragdoll-blade";
+    private const string StartScenePath = "Scenes/Start";
+
+    private readonly Log _log;
+
+    public GameSession(AppOptions options)
+    {
+        Options = options;
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
+        Runtime = new Runtime(
+            options.Seed ?? DrawSeed(),
+            _log,
+            dataDirectory: dataDirectory,
+            deviceOverrides: new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height });
+        Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
+        Statistics = new RunStatistics();
+        Main = LoadStartScene();
+    }
+
+    public AppOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    public RunStatistics Statistics { get; }
+
+    /// <summary>The start scene's game driver; null when the start scene could not be loaded (logged).</summary>
+    public Main? Main { get; }
+
+    /// <summary>Runs the frames headless and returns the run's report.</summary>
+    public RunReport RunHeadless()
+    {
+        var host = new HeadlessHost(Runtime);
+        var clock = Stopwatch.StartNew();
+        var frames = Options.Frames is { } count ? host.Run(count) : host.RunUntilQuit();
+        return Report(frames, clock.Elapsed);
+    }
+
+    /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
+    public RunReport? RunWindowed(TextWriter error)
+    {
+        var options = new DesktopHostOptions { ScreenWidth = Options.Screen.Width, ScreenHeight = Options.Screen.Height, Frames = Options.Frames };
+        var clock = Stopwatch.StartNew();
+        var startFrame = Runtime.Time.FrameCount;
+        if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
+        {
+            return null;
+        }
+
+        return Report(Runtime.Time.FrameCount - startFrame, clock.Elapsed);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        _log.Dispose();
+    }
+
+    // The start scene's driver counts into this run's statistics from its first level on.
+    private Main? LoadStartScene()
+    {
+        if (Runtime.Resources.Load<GameObject>(StartScenePath) is not { } template)
+        {
+            _log.Error("The start scene " + StartScenePath + " cannot be loaded; the run has an empty scene.");
+            return null;
+        }
+
+        var main = Runtime.Scene.Instantiate(template).GetComponentInChildren<Main>();
+        if (main is not null)
+        {
+            main.Statistics = Statistics;
+        }
+
+        return main;
+    }
+
+    private RunReport Report(int frames, TimeSpan elapsed) => new(
+        frames,
+        Math.Round(Runtime.Time.UnscaledTime, 4),
+        frames > 0 ? Math.Round(elapsed.TotalMilliseconds / frames, 4) : 0,
+        Statistics.LevelsStarted,
+        Statistics.LevelsCleared,
+        Statistics.LevelsFailed,
+        Statistics.Cuts);
+
+    private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
+}

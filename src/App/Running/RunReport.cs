@@ -1,0 +1,17 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace RagdollBlade.App.Running;
+
+/// <summary>The one-line JSON summary that <c>--report</c> prints at exit.</summary>
+public sealed record RunReport(
+    [property: JsonPropertyName("frames")] int Frames,
+    [property: JsonPropertyName("simulatedSeconds")] double SimulatedSeconds,
+    [property: JsonPropertyName("avgFrameMs")] double AverageFrameMilliseconds,
+    [property: JsonPropertyName("levelsStarted")] int LevelsStarted,
+    [property: JsonPropertyName("levelsCleared")] int LevelsCleared,
+    [property: JsonPropertyName("levelsFailed")] int LevelsFailed,
+    [property: JsonPropertyName("cuts")] int Cuts)
+{
+    public string ToJson() => JsonSerializer.Serialize(this);
+}

@@ -1,0 +1,21 @@
+namespace RagdollBlade.Engine.Desktop;
+
+/// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
+public sealed record DesktopHostOptions
+{
+    /// <summary>Window width in pixels; portrait by default.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    public string Title { get; init; } = "Ragdoll Blade";
+
+    /// <summary>Frames to run before closing; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG written of the last frame: frame <see cref="Frames"/>, or the frame in which the game quits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames per second the loop is paced to when the game sets no target (vsync does not exist under Xvfb); 0 runs unpaced.</summary>
+    public int FrameRate { get; init; } = 60;
+}

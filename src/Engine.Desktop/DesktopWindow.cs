@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RagdollBlade.Engine.Audio;
+using RagdollBlade.Engine.Desktop.Audio;
+using RagdollBlade.Engine.Desktop.Input;
+using RagdollBlade.Engine.Desktop.Rendering;
+using RagdollBlade.Engine.Device;
+
+namespace RagdollBlade.Engine.Desktop;
+
+/// <summary>
+/// An engine instance attached to an open window: mouse input into the UI event system, the
+/// scene and UI drawn each frame, sound through the audio device (silent but clocked without
+/// one). raylib allows one window per process. Main thread only.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly DesktopHostOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly Stopwatch clock = new();
+    private int pacedRate = -1;
+    private bool disposed;
+
+    private DesktopWindow(Runtime runtime, DesktopHostOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        RaylibLog.RouteTo(runtime.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ReportDisplay();
+        renderer = new RaylibRenderer(runtime);
+        runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer));
+        runtime.FrameInput = new DesktopInput(runtime);
+        runtime.FrameRenderer = renderer;
+    }
+
+    /// <summary>True once the user closed the window.</summary>
+    public bool IsCloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window for <paramref name="runtime"/>. Without a display it writes one line
+    /// naming <c>--headless</c> and <c>xvfb-run</c> to <paramref name="error"/> and returns null,
+    /// never touching raylib (which crashes without one).
+    /// </summary>
+    public static DesktopWindow? Open(Runtime runtime, DesktopHostOptions options, TextWriter error)
+    {
+        if (!DisplayProbe.HasDisplay)
+        {
+            error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return null;
+        }
+
+        return new DesktopWindow(runtime, options);
+    }
+
+    /// <summary>
+    /// Runs one engine frame with the real time since the previous one, paced to the game's
+    /// target frame rate (else the options'; 0 runs unpaced).
+    /// </summary>
+    /// <param name="screenshotPath">A PNG of this frame to write, if any; the options' path is also written when the game quits in this frame.</param>
+    public void RunFrame(string? screenshotPath = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int rate = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
+        if (rate != pacedRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            pacedRate = rate;
+        }
+
+        if (Raylib.IsWindowResized())
+        {
+            ReportDisplay();
+        }
+
+        float delta = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : 1f / (rate > 0 ? rate : 60);
+        clock.Restart();
+        renderer.PendingScreenshot = screenshotPath;
+        renderer.ScreenshotWhenQuitting = options.ScreenshotPath;
+        runtime.RunFrame(delta);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        runtime.FrameInput = null;
+        runtime.FrameRenderer = null;
+        runtime.Audio.UseOutput(new SilentAudioOutput(runtime.Audio.Mixer, TimeProvider.System));
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The window is the device's display: its size, the monitor's refresh rate (60 when unknown, as under Xvfb) and dots per inch.</summary>
+    private void ReportDisplay()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        float dpi = DeviceInfo.DefaultDpi * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var display = new DisplayMode(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), (uint)(refresh > 0 ? refresh : 60), 1);
+        runtime.Device.ReportDisplay(display, dpi);
+    }
+}

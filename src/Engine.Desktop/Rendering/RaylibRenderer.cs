@@ -1,0 +1,129 @@
+using Raylib_cs;
+using RagdollBlade.Engine.Desktop.Fonts;
+using RagdollBlade.Engine.Hosting;
+
+namespace RagdollBlade.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The window's render stage: the 3D scene at the render scale into an off-screen target,
+/// scaled up to the window through the saturation post-process, then the UI at full window
+/// resolution, and a screenshot when one is due. Runs on the main thread inside the frame loop.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly GpuTextureCache textures = new();
+    private readonly FontCache fonts;
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly Shader saturation;
+    private readonly int saturationLocation;
+    private RenderTexture2D target;
+    private bool hasTarget;
+
+    public RaylibRenderer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        fonts = new FontCache(runtime.Log.Warning);
+        scene = new SceneRenderer(textures);
+        ui = new UiRenderer(textures, fonts);
+        saturation = Raylib.LoadShaderFromMemory(null, ShaderSources.SaturationFragment);
+        saturationLocation = Raylib.GetShaderLocation(saturation, "saturation");
+    }
+
+    /// <summary>An absolute path to write this frame's picture to (PNG), taken and cleared by <see cref="Render"/>.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    /// <summary>Where to write the picture of the frame in which the game asks to quit, if it does.</summary>
+    public string? ScreenshotWhenQuitting { get; set; }
+
+    public void Render()
+    {
+        var world = runtime.Rendering;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        float scale = world.Settings.RenderScale;
+        int width = Math.Max(1, (int)MathF.Round(world.ScreenWidth * scale));
+        int height = Math.Max(1, (int)MathF.Round(world.ScreenHeight * scale));
+        EnsureTarget(width, height);
+
+        var camera = world.MainCamera;
+        if (camera is not null)
+        {
+            scene.Draw(world, camera, target);
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        if (camera is not null)
+        {
+            Raylib.BeginShaderMode(saturation);
+            Raylib.SetShaderValue(saturation, saturationLocation, world.Saturation, ShaderUniformDataType.Float);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, windowWidth, windowHeight), System.Numerics.Vector2.Zero, 0f, Color.White);
+            Raylib.EndShaderMode();
+        }
+
+        ui.Draw(runtime.UI, world.ScreenHeight, (float)windowWidth / world.ScreenWidth, (float)windowHeight / world.ScreenHeight);
+        if ((PendingScreenshot ?? (runtime.IsQuitRequested ? ScreenshotWhenQuitting : null)) is { } path)
+        {
+            PendingScreenshot = null;
+            Screenshot(path);
+        }
+
+        Raylib.EndDrawing();
+        textures.EndFrame();
+        runtime.Audio.Pump();
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        Raylib.UnloadShader(saturation);
+        scene.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        hasTarget = true;
+    }
+
+    private void Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory is not null)
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        bool written = Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
+        if (written)
+        {
+            runtime.Log.Info($"screenshot written to {path}");
+        }
+        else
+        {
+            runtime.Log.Error($"screenshot could not be written to {path}");
+        }
+    }
+}

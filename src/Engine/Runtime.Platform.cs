@@ -1,0 +1,36 @@
+using RagdollBlade.Engine.Device;
+using RagdollBlade.Engine.Net;
+using RagdollBlade.Engine.Storage;
+
+namespace RagdollBlade.Engine;
+
+// The instance's ties to the machine: its data folder and store, device and application facts,
+// and web requests.
+public sealed partial class Runtime : IDisposable
+{
+    private KeyValueStore? store;
+
+    /// <summary>The user's data folder of this run (a throwaway temporary one unless the host gives one).</summary>
+    public DataDirectory DataDirectory { get; }
+
+    /// <summary>The persistent key-value store, opened in <see cref="DataDirectory"/> on first use.</summary>
+    public KeyValueStore Store => store ??= new KeyValueStore(DataDirectory.PathOf(KeyValueStore.DefaultFileName), Log);
+
+    public DeviceInfo Device { get; }
+
+    public ApplicationInfo Application { get; }
+
+    /// <summary>HTTPS requests whose results arrive on the main thread at the start of a frame.</summary>
+    public WebRequests Web { get; }
+
+    /// <summary>
+    /// Closes the store, the web client and the physics world. Unsaved store changes are dropped,
+    /// as a crash would drop them.
+    /// </summary>
+    public void Dispose()
+    {
+        store?.Dispose();
+        Web.Dispose();
+        Physics.Dispose();
+    }
+}

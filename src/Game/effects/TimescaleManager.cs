@@ -1,0 +1,127 @@
+using System.Collections;
+using RagdollBlade.Engine.Routines;
+using RagdollBlade.Engine.Scenes;
+
+/// <summary>
+/// Owns the engine's time scale during hit-stops: ramps it down and back up on unscaled time and
+/// runs the completion actions queued meanwhile once the level's time scale is restored. One per
+/// scene, started by the game driver after each level load. Main thread only.
+/// </summary>
+public sealed class TimescaleManager : Component
+{
+    private readonly Queue<Action> _queuedActions = new();
+    private readonly List<TimescaleController> _found = [];
+    private float _initialTimescale = 1f;
+    private bool _isRunning;
+    private int _currentPriority;
+    private Routine? _routine;
+
+    /// <summary>A hit-stop is in progress.</summary>
+    public bool IsRunning => _isRunning;
+
+    /// <summary>The time scale every finished hit-stop restores.</summary>
+    public float InitialTimescale => _initialTimescale;
+
+    /// <summary>
+    /// Records the level's time scale and binds every active <see cref="TimescaleController"/>
+    /// on <paramref name="level"/>'s object or below it to this manager.
+    /// </summary>
+    public void ManualStart(Component level)
+    {
+        // While a hit-stop runs the engine's scale is the ramp's, not the level's; keep the one it will restore.
+        if (!_isRunning)
+        {
+            _initialTimescale = Runtime.Time.TimeScale;
+        }
+
+        level.GameObject.GetComponentsInChildren(_found);
+        foreach (var controller in _found)
+        {
+            controller.ManualStart(this);
+        }
+
+        _found.Clear();
+    }
+
+    /// <summary>
+    /// Requests a hit-stop. A running one gives way only to a strictly higher priority; otherwise
+    /// the request only queues <paramref name="onComplete"/>, which runs once when the running
+    /// hit-stop ends. The first ramp step runs inside this call.
+    /// </summary>
+    public void HitStop(TimescaleController.HitStopInfo info, Action? onComplete)
+    {
+        if (_isRunning && _currentPriority < info.Priority)
+        {
+            if (_routine is not null)
+            {
+                StopRoutine(_routine);
+            }
+
+            _isRunning = false;
+            Runtime.Time.TimeScale = 1f;
+        }
+
+        if (onComplete is not null)
+        {
+            _queuedActions.Enqueue(onComplete);
+        }
+
+        if (!_isRunning)
+        {
+            _isRunning = true;
+            _currentPriority = info.Priority;
+            _routine = StartRoutine(CoHitStop(info));
+        }
+    }
+
+    /// <summary>One hit-stop: the slow-down ramp, then the return ramp, each advanced once per frame by the unscaled frame time.</summary>
+    public IEnumerator CoHitStop(TimescaleController.HitStopInfo info)
+    {
+        var clock = Runtime.Time;
+        var start = _initialTimescale;
+        var target = Math.Max(info.TargetTimescale, 0f);
+        var elapsed = 0f;
+        while (elapsed < info.GoDuration)
+        {
+            elapsed += clock.UnscaledDeltaTime;
+            var s = clock.TimeScale;
+            clock.TimeScale = s + ((target - s) * Math.Clamp(elapsed / info.GoDuration, 0f, 1f));
+            yield return null;
+        }
+
+        clock.TimeScale = target;
+        elapsed = 0f;
+        while (elapsed < info.BackDuration)
+        {
+            elapsed += clock.UnscaledDeltaTime;
+            var s = clock.TimeScale;
+            clock.TimeScale = s + ((1f - s) * Math.Clamp(elapsed / info.BackDuration, 0f, 1f));
+            yield return null;
+        }
+
+        clock.TimeScale = start;
+        _isRunning = false;
+        RunQueuedActions();
+    }
+
+    /// <summary>
+    /// Runs the actions queued so far in request order. Actions queued while they run belong to
+    /// the next hit-stop; a failing action is logged and the rest still run.
+    /// </summary>
+    private void RunQueuedActions()
+    {
+        var actions = _queuedActions.ToArray();
+        _queuedActions.Clear();
+        foreach (var action in actions)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception failure)
+            {
+                Runtime.Log.Exception(failure);
+            }
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using RagdollBlade.Engine.Audio;
+using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Resources;
+
+namespace Tamber;
+
+public sealed partial class SoundManager
+{
+    /// <summary>
+    /// One entry of the clip cache: an asynchronous load by resource path and the number of
+    /// channels holding the clip. Loading takes no reference; channels do.
+    /// </summary>
+    public sealed class Clip
+    {
+        private ResourceRequest<AudioClip>? loadRequest;
+        private int referenceCount;
+
+        internal Clip(string name, ResourceRequest<AudioClip> loadRequest, bool useNativeAudio)
+        {
+            Name = name;
+            this.loadRequest = loadRequest;
+            UseNativeAudio = useNativeAudio;
+        }
+
+        /// <summary>The clip name as requested, without the root path.</summary>
+        public string Name { get; }
+
+        /// <summary>Stored as requested; playback is the same either way.</summary>
+        public bool UseNativeAudio { get; }
+
+        /// <summary>Why loading failed; null while loading and after success.</summary>
+        public Exception? Exception { get; private set; }
+
+        /// <summary>The loaded engine clip; null until loading has completed.</summary>
+        public AudioClip? AudioClip { get; private set; }
+
+        /// <summary>Number of channels holding this clip.</summary>
+        public int ReferenceCount => referenceCount;
+
+        public bool Loading => AudioClip is null && Exception is null;
+
+        public bool Referenced => referenceCount > 0;
+
+        /// <summary>Length in seconds; 0 while nothing is loaded.</summary>
+        public float Length => AudioClip?.Length ?? 0f;
+
+        internal LinkedListNode<Clip>? ListNode { get; set; }
+
+        public void Refer() => referenceCount++;
+
+        public void Release() => referenceCount--;
+
+        /// <summary>Completes loading once the engine's request is done; failures are stored and logged.</summary>
+        internal void ManualUpdate(Log log)
+        {
+            if (!Loading || loadRequest is not { IsDone: true })
+            {
+                return;
+            }
+
+            if (loadRequest.Asset is { } asset)
+            {
+                AudioClip = asset;
+                return;
+            }
+
+            Exception = new InvalidOperationException("can't load asset name=" + Name);
+            log.Exception(Exception);
+        }
+
+        /// <summary>
+        /// Drops the load request. The engine has no unload of a single asset: once no cache and
+        /// no channel holds the clip, its next unused-asset sweep frees it.
+        /// </summary>
+        internal void Dispose() => loadRequest = null;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using RagdollBlade.Engine.Rendering;
+
+/// <summary>
+/// The standard level: a template with a ground, spawn points, camera markers and scenery.
+/// Starting it takes the driver's table, camera manager and camera, builds the ground, starts the
+/// fading scenery and raises the battle camera one frame later. The fighters join it as their
+/// classes arrive; until then it never ends by itself.
+/// </summary>
+public class Level : LevelBase
+{
+    private const int BattleCameraPriority = 10;
+
+    /// <summary>The opening view; its priority comes from the template.</summary>
+    public VirtualCamera? startVirtualCamera;
+
+    /// <summary>The fighting view, raised one frame after start; optional.</summary>
+    public VirtualCamera? battleVirtualCamera;
+
+    /// <summary>The view shown after a loss.</summary>
+    public VirtualCamera? failedVirtualCamera;
+
+    private AlphaChangerByCamera[] _alphaChangers = [];
+
+    /// <summary>The driver's table when it is a <see cref="global::LevelTable"/>, else null; set by <see cref="ManualStart"/>.</summary>
+    public LevelTable? LevelTable { get; private set; }
+
+    /// <summary>The driver's camera manager; set by <see cref="ManualStart"/>.</summary>
+    public VirtualCameraManager? VirtualCameraManager { get; private set; }
+
+    /// <summary>The driver's main camera; set by <see cref="ManualStart"/>.</summary>
+    public Camera? MainCamera { get; private set; }
+
+    public override void ManualStart(Main main)
+    {
+        ArgumentNullException.ThrowIfNull(main);
+        LevelTable = main.LevelTable as LevelTable;
+        VirtualCameraManager = main.VirtualCameraManager;
+        MainCamera = main.MainCamera;
+
+        GameObject.GetComponentInChildren<Ground>()?.ManualStart();
+
+        // Scenery fades by the active camera's distance, so without a camera manager it stays as it is.
+        if (VirtualCameraManager is not null)
+        {
+            var found = new List<AlphaChangerByCamera>();
+            GameObject.GetComponentsInChildren(found);
+            _alphaChangers = [.. found];
+            foreach (var changer in _alphaChangers)
+            {
+                changer.ManualStart(VirtualCameraManager);
+            }
+        }
+
+        StartRoutine(CoStart());
+    }
+
+    public override void ManualUpdate(float deltaTime)
+    {
+        foreach (var changer in _alphaChangers)
+        {
+            changer.ManualUpdate();
+        }
+    }
+
+    private IEnumerator CoStart()
+    {
+        yield return null;
+        if (battleVirtualCamera != null)
+        {
+            battleVirtualCamera.SetPriority(BattleCameraPriority);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using RagdollBlade.Engine.Serialization;
+
+/// <summary>
+/// The level table of the standard game: the levels and the settings records that all its levels
+/// share. Read-only at run time.
+/// </summary>
+public sealed class LevelTable : LevelTableBase
+{
+    /// <summary>Camera blending of every level.</summary>
+    [field: SerializeField, SerializedLabel("カメラ設定")]
+    public VirtualCameraManager.Setting CameraSetting { get; private set; } = new();
+
+    /// <summary>The fighters' options, copied by each ragdoll when it starts.</summary>
+    [field: SerializeField, SerializedLabel("ラグドール設定")]
+    public Ragdoll.Setting RagdollSetting { get; private set; } = new();
+
+    /// <summary>The hit-stop when a ragdoll dies.</summary>
+    [field: SerializeField, SerializedLabel("致命傷時のヒットストップ設定")]
+    public TimescaleController.HitStopInfo FatalHitStopInfo { get; private set; } = new();
+
+    /// <summary>The hit-stop when a limb breaks off.</summary>
+    [field: SerializeField, SerializedLabel("通常ヒット時のヒットストップ設定")]
+    public TimescaleController.HitStopInfo NormalHitStopInfo { get; private set; } = new();
+}

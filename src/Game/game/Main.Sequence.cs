@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Globalization;
+using RagdollBlade.Engine.Routines;
+
+public sealed partial class Main
+{
+    private const string SceneLevelWarning = "シーンに置いてあるレベルを使います。Resourcesからロードしません。";
+
+    // One level from load to its result. A move request is looked at before the level's end; one
+    // made during the waits after a result stays pending for the next sequence.
+    private IEnumerator CoLevel()
+    {
+        LoadLevel();
+
+        var unloading = Runtime.Resources.UnloadUnusedAssets();
+        while (!unloading.IsDone)
+        {
+            yield return null;
+        }
+
+        while (true)
+        {
+            if (_levelMoveRequest is { } move)
+            {
+                _levelMoveRequest = null;
+                SaveLevelIndex(_levelIndex + move);
+                break;
+            }
+
+            if (_level is { End: true, Cleared: true })
+            {
+                ReportCleared();
+                yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
+                SaveLevelIndex(_levelIndex + 1);
+                break;
+            }
+
+            if (_level is { End: true })
+            {
+                ReportFailed();
+                yield return new WaitForSeconds(_abTests!.FailWait / 1000f);
+                break;
+            }
+
+            yield return null;
+        }
+
+        _coLevelRunning = false;
+    }
+
+    private void LoadLevel()
+    {
+        if (_level is not null)
+        {
+            // Deactivated first, so the search below cannot find the level that is going away.
+            _level.GameObject.SetActive(false);
+            _level.GameObject.Destroy();
+            _level = null;
+        }
+
+        _level = GameObject.GetComponentInChildren<LevelBase>();
+        if (_level is not null)
+        {
+            Runtime.Log.Warning(SceneLevelWarning);
+        }
+        else if (LevelTable is { LevelCount: > 0 } table)
+        {
+            var index = TableIndexOf(_levelIndex, table.LevelCount);
+            _level = table.Load(index, Transform);
+            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level counter {_levelIndex}, table index {index}: {table.levelNames[index]}"));
+        }
+        else if (LevelTable is not null)
+        {
+            Runtime.Log.Error("Main: the level table lists no levels; no level will be played.");
+        }
+
+        if (_level is null)
+        {
+            return;
+        }
+
+        _level.ManualStart(this);
+        systemService!.OnLevelStart(null, true, false, false);
+        if (Statistics is not null)
+        {
+            Statistics.LevelsStarted++;
+        }
+
+        if (_level is Level level)
+        {
+            if (VirtualCameraManager is not null && MainCamera is not null)
+            {
+                VirtualCameraManager.ManualStart(MainCamera, level, (LevelTable as LevelTable)?.CameraSetting);
+            }
+
+            volumeManager?.ManualStart();
+            timescaleManager?.ManualStart(level);
+        }
+    }
+
+    private void ReportCleared()
+    {
+        // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
+        var justLooped = LevelTable is { } table && _levelIndex + 1 == table.LevelCount;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
+        systemService!.OnLevelEnd(null, true);
+        if (Statistics is not null)
+        {
+            Statistics.LevelsCleared++;
+        }
+    }
+
+    private void ReportFailed()
+    {
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level failed at counter {_levelIndex}"));
+        if (Statistics is not null)
+        {
+            Statistics.LevelsFailed++;
+        }
+    }
+
+    private void SaveLevelIndex(int levelIndex)
+    {
+        _levelIndex = levelIndex;
+        _saveData.levelIndex = levelIndex;
+        systemService!.SaveUserData(_saveData);
+    }
+}

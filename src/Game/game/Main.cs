@@ -1,0 +1,160 @@
+using RagdollBlade.Engine.Device;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.UI;
+using Tamber;
+using Tamber.HyperCasual;
+
+/// <summary>
+/// The game driver, the entry component of the start scene: starts the app services, reads the
+/// A/B values and the saved level counter, loads the level table, then plays levels one after
+/// another. It is the only place where the physics world advances: each physics step runs the
+/// level's logic with the main pointer first, then steps the world. Main thread only.
+/// </summary>
+public sealed partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUpdateCallback, IPointerDownHandler, IPointerUpHandler
+{
+    private const string LevelTablesPath = "LevelTables/";
+    private const string FallbackLevelTablePath = LevelTablesPath + AbTest.DefaultLevelTableName;
+
+    /// <summary>Full-screen pointer input; set in the scene.</summary>
+    public FullScreenInputHandler? inputHandler;
+
+    /// <summary>The app service core; set in the scene, required.</summary>
+    public SystemService? systemService;
+
+    /// <summary>Restarts the current level when clicked; optional.</summary>
+    public Button? retryButton;
+
+    /// <summary>Drives the health-driven colour saturation; optional.</summary>
+    public VolumeManager? volumeManager;
+
+    /// <summary>Owns the hit-stop time scale; optional.</summary>
+    public TimescaleManager? timescaleManager;
+
+    private AbTest? _abTests;
+    private SaveData _saveData = new();
+    private LevelBase? _level;
+    private int _levelIndex;
+    private int? _levelMoveRequest;
+    private bool _coLevelRunning;
+
+    /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
+    public LevelTableBase? LevelTable { get; private set; }
+
+    /// <summary>The scene's main camera, looked up at start.</summary>
+    public Camera? MainCamera { get; private set; }
+
+    /// <summary>The first camera manager on this object or its active children, looked up at start.</summary>
+    public VirtualCameraManager? VirtualCameraManager { get; private set; }
+
+    /// <summary>The level being played, or null between levels.</summary>
+    public LevelBase? CurrentLevel => _level;
+
+    /// <summary>The level counter: levels cleared over all passes through the table.</summary>
+    public int LevelIndex => _levelIndex;
+
+    /// <summary>Where levels started, cleared and failed are counted; optional, set by the host before the first frame.</summary>
+    public RunStatistics? Statistics { get; set; }
+
+    /// <summary>
+    /// The display's refresh rate as a frame rate: converted to single precision and rounded to
+    /// the nearest integer, halves to even (59.94 → 60, 60.5 → 60, 61.5 → 62).
+    /// </summary>
+    public static int TargetFrameRateOf(DisplayMode display) => MathHelper.RoundToInt((float)display.RefreshRate);
+
+    /// <summary>The table index for a counter: the counter modulo the level count, wrapped to be non-negative.</summary>
+    public static int TableIndexOf(int levelIndex, int levelCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(levelCount);
+        var remainder = levelIndex % levelCount;
+        return remainder < 0 ? remainder + levelCount : remainder;
+    }
+
+    public void Start()
+    {
+        Runtime.Time.TargetFrameRate = TargetFrameRateOf(Runtime.Device.CurrentResolution);
+        if (systemService is null)
+        {
+            Runtime.Log.Error("Main: no system service is set; the game cannot start.");
+            Enabled = false;
+            return;
+        }
+
+        _abTests = new AbTest(Runtime.Log);
+        systemService.ManualStart(_abTests.CreateEntries(), null);
+        _abTests.FetchAssigned(systemService.GetAbTestValueList());
+
+        _saveData = systemService.LoadUserData<SaveData>();
+        _levelIndex = _saveData.levelIndex;
+
+        LevelTable = LoadLevelTable(_abTests.LevelTableName);
+        MainCamera = Runtime.Rendering.MainCamera;
+        VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
+
+        retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
+        systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
+        systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (!_coLevelRunning)
+        {
+            _coLevelRunning = true;
+            StartRoutine(CoLevel());
+        }
+
+        if (_level is null || !_level.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _level.ManualUpdate(deltaTime);
+        if (_level is Level)
+        {
+            // Started together at each standard level's load; see LoadLevel.
+            if (VirtualCameraManager is not null && MainCamera is not null)
+            {
+                VirtualCameraManager.ManualUpdate(deltaTime);
+            }
+
+            volumeManager?.ManualUpdate(deltaTime);
+        }
+    }
+
+    public void FixedUpdate(float fixedDeltaTime)
+    {
+        if (_level is null || !_level.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var pointer = inputHandler?.MainPointer;
+        _level.ManualFixedUpdate(pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? Vector2.Zero, fixedDeltaTime);
+        Runtime.Physics.Simulate(fixedDeltaTime);
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => inputHandler?.OnPointerDown(eventData);
+
+    public void OnPointerUp(PointerEventData eventData) => inputHandler?.OnPointerUp(eventData);
+
+    private LevelTableBase? LoadLevelTable(string name)
+    {
+        var resources = Runtime.Resources;
+        var path = LevelTablesPath + name;
+        if (resources.Load<LevelTableBase>(path) is { } table)
+        {
+            return table;
+        }
+
+        Runtime.Log.Error("レベルテーブルのロードに失敗しました。" + path);
+        if (path != FallbackLevelTablePath && resources.Load<LevelTableBase>(FallbackLevelTablePath) is { } fallback)
+        {
+            return fallback;
+        }
+
+        Runtime.Log.Error("Main: the fallback level table " + FallbackLevelTablePath + " cannot be loaded either; no level will be played.");
+        return null;
+    }
+}

@@ -1,0 +1,96 @@
+using RagdollBlade.App.CommandLine;
+using RagdollBlade.App.Running;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+
+namespace RagdollBlade.App.Tests.Running;
+
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("ragdoll-blade-app-tests-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void StartScene_PlaysTheFirstLevelOfTheTableOnAFreshFolder()
+    {
+        using var session = Session(frames: 30);
+        var report = session.RunHeadless();
+
+        Assert.NotNull(session.Main);
+        Assert.Equal(0, session.Main.LevelIndex);
+        Assert.IsType<Level>(session.Main.CurrentLevel);
+        Assert.IsType<LevelTable>(session.Main.LevelTable);
+        Assert.Equal(5, session.Main.LevelTable.LevelCount);
+        Assert.Equal((1, 0, 0), (report.LevelsStarted, report.LevelsCleared, report.LevelsFailed));
+    }
+
+    [Fact]
+    public void ForcedClear_IsSavedAndTheNextRunContinues()
+    {
+        using (var first = Session(frames: 10))
+        {
+            first.RunHeadless();
+            first.Main!.CurrentLevel!.ForceClear();
+            new HeadlessHost(first.Runtime).Run(200);
+
+            Assert.Equal(1, first.Main.LevelIndex);
+            Assert.Equal((2, 1), (first.Statistics.LevelsStarted, first.Statistics.LevelsCleared));
+        }
+
+        using var second = Session(frames: 10);
+        second.RunHeadless();
+
+        Assert.Equal(1, second.Main!.LevelIndex);
+        Assert.StartsWith("Level1", second.Main.CurrentLevel!.GameObject.Name, StringComparison.Ordinal);
+    }
+
+    private GameSession Session(int frames) =>
+        new(new AppOptions { Headless = true, Frames = frames, Seed = 1, DataDirectory = data });
+
+    [Fact]
+    public void LevelGround_CarriesAFallingBody()
+    {
+        using var session = Session(frames: 2);
+        session.RunHeadless();
+        var ball = session.Runtime.Scene.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(1f, 2f, 1f);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        ball.AddComponent<Rigidbody>();
+
+        new HeadlessHost(session.Runtime).Run(120);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void StartScene_OpensOnTheStartViewThenBlendsTowardsTheBattleView()
+    {
+        using var session = Session(frames: 1);
+        session.RunHeadless();
+        var level = Assert.IsType<Level>(session.Main!.CurrentLevel);
+        var cameras = session.Main.VirtualCameraManager!;
+
+        Assert.Same(level.startVirtualCamera, cameras.GetActiveCamera());
+        Assert.Equal(new Vector3(0f, 6f, -8f), session.Main.MainCamera!.Transform.Position);
+
+        new HeadlessHost(session.Runtime).Run(120);
+
+        Assert.Same(level.battleVirtualCamera, cameras.GetActiveCamera());
+        Assert.Equal(10, level.battleVirtualCamera!.Priority);
+        Assert.True(Vector3.Distance(session.Main.MainCamera.Transform.Position, level.battleVirtualCamera.Transform.Position) < 0.1f);
+    }
+
+    [Fact]
+    public void LevelTable_CarriesTheSharedRecords()
+    {
+        using var session = Session(frames: 1);
+        session.RunHeadless();
+        var table = Assert.IsType<LevelTable>(session.Main!.LevelTable);
+
+        Assert.Equal(2.5f, table.CameraSetting.BlendFactor);
+        Assert.Equal((0.05f, 0.05f, 0.9f, 1), (table.FatalHitStopInfo.TargetTimescale, table.FatalHitStopInfo.GoDuration, table.FatalHitStopInfo.BackDuration, table.FatalHitStopInfo.Priority));
+        Assert.Equal((0.2f, 0.03f, 0.25f, 0), (table.NormalHitStopInfo.TargetTimescale, table.NormalHitStopInfo.GoDuration, table.NormalHitStopInfo.BackDuration, table.NormalHitStopInfo.Priority));
+    }
+}

@@ -1,0 +1,259 @@
+using RagdollBlade.Engine.Device;
+using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+using Tamber.HyperCasual;
+using static RagdollBlade.Game.Tests.TestBuilders;
+
+namespace RagdollBlade.Game.Tests.Game;
+
+public sealed class MainTests : IDisposable
+{
+    private readonly ScratchDirectory assets = new();
+    private readonly ScratchDirectory data = new();
+
+    public void Dispose()
+    {
+        assets.Dispose();
+        data.Dispose();
+    }
+
+    [Fact]
+    public void FirstLaunch_PlaysTheFirstLevelWithoutSaving()
+    {
+        WriteLevels(assets, 3);
+        using var run = Driver(assets, data).Frames(10);
+
+        Assert.Equal("Level0", run.LevelName);
+        Assert.Equal(1, run.Statistics.LevelsStarted);
+        Assert.Null(run.StoredLevelIndex);
+    }
+
+    [Fact]
+    public void Clear_SavesTheNextCounterAndTheNextLaunchContinues()
+    {
+        WriteLevels(assets, 3);
+        SaveCounter(assets, data, 7);
+
+        using (var run = Driver(assets, data).Frames(10))
+        {
+            Assert.Equal("Level1", run.LevelName);
+            run.Main.CurrentLevel!.ForceClear();
+            run.Frames(PastClearWait);
+
+            Assert.Equal(8, run.StoredLevelIndex);
+            Assert.Equal("""{"levelIndex":8}""", run.StoredUserData);
+            Assert.Equal("Level2", run.LevelName);
+            Assert.Equal((2, 1, 0), (run.Statistics.LevelsStarted, run.Statistics.LevelsCleared, run.Statistics.LevelsFailed));
+            Assert.Contains(run.Service.Analytics.PendingEvents, e => e.Type == Analytics.EventType.LevelEnd);
+        }
+
+        using var next = Driver(assets, data).Frames(10);
+        Assert.Equal(8, next.Main.LevelIndex);
+        Assert.Equal("Level2", next.LevelName);
+    }
+
+    [Fact]
+    public void Clear_WaitsTheClearWaitBeforeMovingOn()
+    {
+        WriteLevels(assets, 3);
+        using var run = Driver(assets, data).Frames(10);
+        run.Main.CurrentLevel!.ForceClear();
+
+        run.Frames(150);
+        Assert.Equal("Level0", run.LevelName);
+        Assert.Null(run.StoredLevelIndex);
+
+        run.Frames(50);
+        Assert.Equal("Level1", run.LevelName);
+    }
+
+    [Theory]
+    [InlineData(2, 3, true)]
+    [InlineData(5, 3, false)]
+    [InlineData(0, 3, false)]
+    [InlineData(0, 1, true)]
+    public void Clear_ReportsJustLoopedOnlyForTheTablesLastLevelOnTheFirstPass(int counter, int levelCount, bool justLooped)
+    {
+        WriteLevels(assets, levelCount);
+        SaveCounter(assets, data, counter);
+        using var run = Driver(assets, data).Frames(10);
+        run.Main.CurrentLevel!.ForceClear();
+        run.Frames(2);
+
+        Assert.Contains(run.Entries, e => e.Message == $"Main: level cleared at counter {counter}, justLooped={justLooped}");
+    }
+
+    [Fact]
+    public void Failure_ReplaysTheSameLevelWithoutSavingOrReporting()
+    {
+        WriteLevels(assets, 3, levelType: nameof(ScriptedLevel));
+        using var run = Driver(assets, data).Frames(10);
+        var failed = (ScriptedLevel)run.Main.CurrentLevel!;
+        failed.Fail();
+        run.Frames(PastFailWait);
+
+        Assert.Equal("Level0", run.LevelName);
+        Assert.NotSame(failed, run.Main.CurrentLevel);
+        Assert.True(failed.IsDestroyed);
+        Assert.Null(run.StoredLevelIndex);
+        Assert.Equal((2, 0, 1), (run.Statistics.LevelsStarted, run.Statistics.LevelsCleared, run.Statistics.LevelsFailed));
+        Assert.DoesNotContain(run.Service.Analytics.PendingEvents, e => e.Type == Analytics.EventType.LevelEnd);
+    }
+
+    [Fact]
+    public void Retry_ReloadsTheSameLevelAndSavesTheUnchangedCounter()
+    {
+        WriteLevels(assets, 3);
+        SaveCounter(assets, data, 4);
+        using var run = Driver(assets, data).Frames(10);
+        var first = run.Main.CurrentLevel;
+
+        run.RetryButton.OnClick.Invoke();
+        run.Frames(3);
+
+        Assert.Equal("Level1", run.LevelName);
+        Assert.NotSame(first, run.Main.CurrentLevel);
+        Assert.Equal(4, run.StoredLevelIndex);
+        Assert.Equal(2, run.Statistics.LevelsStarted);
+    }
+
+    [Fact]
+    public void NextLevelRequestDuringTheClearWait_IsAppliedByTheNextSequence()
+    {
+        WriteLevels(assets, 5);
+        using var run = Driver(assets, data).Frames(10);
+        run.Main.CurrentLevel!.ForceClear();
+        run.Frames(30);
+
+        run.Service.OnNextLevelButton!.Invoke();
+        run.Frames(PastClearWait);
+
+        // Cleared: 0 → 1 and Level1 loaded; the pending +1 then replaces it at once: 1 → 2.
+        Assert.Equal(2, run.StoredLevelIndex);
+        Assert.Equal("Level2", run.LevelName);
+        Assert.Equal(3, run.Statistics.LevelsStarted);
+    }
+
+    [Theory]
+    [InlineData(0, "Level2")]
+    [InlineData(1, "Level0")]
+    public void PreviousLevelRequest_MovesBackAndWrapsBelowZero(int counter, string expected)
+    {
+        WriteLevels(assets, 3);
+        SaveCounter(assets, data, counter);
+        using var run = Driver(assets, data).Frames(10);
+
+        run.Service.OnPrevLevelButton!.Invoke();
+        run.Frames(3);
+
+        Assert.Equal(counter - 1, run.StoredLevelIndex);
+        Assert.Equal(expected, run.LevelName);
+    }
+
+    [Theory]
+    [InlineData(7, 3, 1)]
+    [InlineData(8, 3, 2)]
+    [InlineData(-1, 3, 2)]
+    [InlineData(-3, 3, 0)]
+    [InlineData(-4, 3, 2)]
+    [InlineData(int.MinValue, 5, 2)]
+    public void TableIndexOf_IsANonNegativeModulo(int counter, int levelCount, int index) =>
+        Assert.Equal(index, Main.TableIndexOf(counter, levelCount));
+
+    [Theory]
+    [InlineData(60000u, 1001u, 60)]
+    [InlineData(121u, 2u, 60)]
+    [InlineData(123u, 2u, 62)]
+    [InlineData(90u, 1u, 90)]
+    [InlineData(144000u, 1001u, 144)]
+    public void TargetFrameRateOf_RoundsHalvesToEven(uint numerator, uint denominator, int frameRate) =>
+        Assert.Equal(frameRate, Main.TargetFrameRateOf(new DisplayMode(1080, 1920, numerator, denominator)));
+
+    [Fact]
+    public void MissingTable_LogsTheErrorAndPlaysNothing()
+    {
+        using var run = Driver(assets, data).Frames(10);
+
+        Assert.Null(run.Main.CurrentLevel);
+        Assert.Contains(run.Entries, e => e.Type == LogType.Error && e.Message == "レベルテーブルのロードに失敗しました。LevelTables/007");
+        Assert.Equal(0, run.Statistics.LevelsStarted);
+    }
+
+    [Fact]
+    public void MissingTemplate_LogsTheErrorAndPlaysNothing()
+    {
+        WriteLevels(assets, 1);
+        File.Delete(assets.PathOf("Levels/Level0.prefab.json"));
+        using var run = Driver(assets, data).Frames(10);
+
+        Assert.Null(run.Main.CurrentLevel);
+        Assert.Contains(run.Entries, e => e.Type == LogType.Error && e.Message == "レベルのロードに失敗しました。Path=Levels/Level0");
+    }
+
+    [Fact]
+    public void LevelInTheScene_IsUsedOnceThenTheTableTakesOver()
+    {
+        WriteLevels(assets, 3);
+        using var run = Driver(assets, data);
+        var placed = run.Runtime.Scene.CreateObject("Placed", run.Main.Transform).AddComponent<ScriptedLevel>();
+        run.Frames(10);
+
+        Assert.Same(placed, run.Main.CurrentLevel);
+        Assert.Contains(run.Entries, e => e.Type == LogType.Warning && e.Message == "シーンに置いてあるレベルを使います。Resourcesからロードしません。");
+
+        run.RetryButton.OnClick.Invoke();
+        run.Frames(3);
+        Assert.Equal("Level0", run.LevelName);
+    }
+
+    [Fact]
+    public void Frame_StepsTheLevelBeforeItsUpdateAndKeepsSteppingDuringTheWait()
+    {
+        WriteLevels(assets, 1, levelType: nameof(ScriptedLevel));
+        using var run = Driver(assets, data).Frames(1);
+        var level = (ScriptedLevel)run.Main.CurrentLevel!;
+
+        // First frame: the level loads during the driver's update, after that frame's physics steps.
+        Assert.Equal(["start", "update"], level.Calls);
+
+        level.Calls.Clear();
+        level.Fail();
+        run.Frames(1);
+        Assert.Equal(["step", "update"], level.Calls);
+    }
+
+    [Fact]
+    public void PressAnywhere_ReachesTheLevelAsTheMainPointerInTheNextStep()
+    {
+        WriteLevels(assets, 1, levelType: nameof(ScriptedLevel));
+        using var run = Driver(assets, data).Frames(2);
+        var level = (ScriptedLevel)run.Main.CurrentLevel!;
+
+        run.Runtime.UI.EventSystem.Process([Press(270f, 480f, id: 5)]);
+        run.Frames(2);
+
+        Assert.True(run.Input.MainPointer.Down);
+        Assert.Equal((true, new Vector2(0.5f, 480f / 540f)), level.LastPointer);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PhysicsWorld_MovesOnlyWhileALevelIsActive(bool hasLevel)
+    {
+        if (hasLevel)
+        {
+            WriteLevels(assets, 1);
+        }
+
+        using var run = Driver(assets, data);
+        var ball = run.Runtime.Scene.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 10f, 0f);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        run.Frames(30);
+
+        Assert.Equal(hasLevel, ball.Transform.Position.Y < 9.5f);
+    }
+}
