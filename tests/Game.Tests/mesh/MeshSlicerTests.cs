@@ -281,4 +281,47 @@ public class MeshSlicerTests
         Assert.Equal(new SoftJointLimit(-30f), moved.LowAngularXLimit);
         Assert.Equal(new SoftJointLimit(45f), moved.AngularZLimit);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Slice_RagdollSegmentHandsItsPlaceToThePieceAtTheShoulder(bool normalAwayFromShoulder)
+    {
+        var runtime = new Runtime();
+        var ragdoll = StartedFighter(runtime, Vector3.Zero);
+        var (spine, upper, lower) = (ragdoll.spine!, ragdoll.rightUpperArm!, ragdoll.rightLowerArm!);
+        var sliceable = upper.GameObject.AddComponent<SliceableObject>();
+        sliceable.SetSliceMaterial(new Material("Slice"));
+        var joint = upper.GameObject.GetComponent<ConfigurableJoint>()!;
+        var axis = upper.Transform.Up;
+        var middle = upper.Transform.TransformPoint(new Vector3(0f, upper.Length / 2f, 0f));
+
+        var pieces = Cut(upper.GameObject, normalAwayFromShoulder ? axis : -axis, middle)!;
+
+        var (holder, other) = (pieces[0], pieces[1]);
+        var lowerJoint = lower.GameObject.GetComponent<ConfigurableJoint>()!;
+        Assert.Same(other.Rigidbody, lowerJoint.ConnectedBody);
+        Assert.Same(spine.RigidBody, holder.ConfigurableJoint!.ConnectedBody);
+        Assert.Null(other.ConfigurableJoint);
+        if (!normalAwayFromShoulder)
+        {
+            // The cut object keeps the half at the shoulder, its joint and its part.
+            Assert.Same(upper.GameObject, holder.Object);
+            Assert.Same(joint, holder.ConfigurableJoint);
+            Assert.Contains(upper, spine.Children);
+            Assert.False(upper.IsDestroyRequested);
+            return;
+        }
+
+        Assert.Same(upper.GameObject, other.Object);
+        Assert.True(joint.IsDestroyRequested);
+        Assert.True(upper.IsDestroyRequested);
+        var successor = holder.Object.GetComponent<RagdollPart>()!;
+        Assert.Same(ragdoll, successor.Owner);
+        Assert.Same(spine, successor.Parent);
+        Assert.Equal([lower], successor.Children);
+        Assert.Contains(successor, spine.Children);
+        Assert.DoesNotContain(upper, spine.Children);
+        Assert.True(Vector3.Distance(upper.Transform.Position, holder.Object.Transform.TransformPoint(holder.ConfigurableJoint.Anchor)) < 1e-4f);
+    }
 }
