@@ -37,7 +37,6 @@ public sealed partial class MeshSlicer
         if (collider is not null)
         {
             collider.SetMesh(positive);
-            collider.Material = collider.Material;
             pieceCollider = piece.AddComponent<MeshCollider>();
             pieceCollider.Material = collider.Material;
             pieceCollider.SetMesh(negative);

@@ -1,0 +1,56 @@
+using RagdollBlade.Engine;
+using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Game.Tests.Framework;
+using Tamber.HyperCasual;
+using static RagdollBlade.Game.Tests.TestBuilders;
+
+namespace RagdollBlade.Game.Tests.Meshes;
+
+[Collection(SoundCollection.Name)]
+public class SliceableObjectTests
+{
+    [Theory]
+    [InlineData(true, 2.9f, false)]
+    [InlineData(true, 3f, true)]
+    [InlineData(false, 100f, false)]
+    public void CanSlice_NeedsCuttingAllowedAndEnoughForce(bool allowed, float force, bool cuts)
+    {
+        var sliceable = new GameObject(new Runtime(), "Crate").AddComponent<SliceableObject>();
+        sliceable.IsSliceable = allowed;
+        sliceable.MinSliceForce = 3f;
+
+        Assert.Equal(cuts, sliceable.CanSlice(force));
+    }
+
+    [Fact]
+    public void NewSliceableObject_CannotBeCutAndNeedsForceOne()
+    {
+        var sliceable = new GameObject(new Runtime(), "Piece").AddComponent<SliceableObject>();
+
+        Assert.False(sliceable.CanSlice(float.MaxValue));
+        Assert.Equal(1f, sliceable.MinSliceForce);
+    }
+
+    [Fact]
+    public void PlaySliceSound_PlaysTheCutSoundWhenThereIsOne()
+    {
+        using var run = Sounds().WithClips(1f, "cut").Start().Loaded("cut");
+        var crate = new GameObject(run.Runtime, "Crate");
+        var sliceable = crate.AddComponent<SliceableObject>();
+        sliceable.PlaySliceSound();
+        Assert.All(run.Manager.SeChannels, c => Assert.False(c.Busy));
+
+        var holder = new GameObject(run.Runtime, "Cut sound");
+        holder.SetActive(false);
+        var player = holder.AddComponent<SoundPlayer>();
+        player.clipNames = ["cut"];
+        player.manual = true;
+        holder.SetActive(true);
+        sliceable.SliceSoundPlayer = player;
+
+        sliceable.PlaySliceSound();
+        run.Step(0f);
+
+        Assert.True(run.Se(0).Busy);
+    }
+}
