@@ -34,6 +34,24 @@ public class MeshColliderMassTests
     }
 
     [Fact]
+    public void SetMesh_ScalesTheMassPropertiesWithTheObject()
+    {
+        var runtime = new Runtime();
+        var obj = new GameObject(runtime, "Box");
+        obj.Transform.LocalScale = new Vector3(1f, 2f, 3f);
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = 12f;
+
+        obj.AddComponent<MeshCollider>().SetMesh(BoxMesh(Vector3.One, new Vector3(0f, 0.5f, 0f)));
+
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), body.CenterOfMass) < 1e-5f);
+        var inverse = body.Body!.Jitter.InverseInertia;
+        Assert.Equal(1f / 13f, inverse.M11, 5);
+        Assert.Equal(1f / 10f, inverse.M22, 5);
+        Assert.Equal(1f / 5f, inverse.M33, 5);
+    }
+
+    [Fact]
     public void SetMesh_FallsBackToTheHullForAMeshThatEnclosesNothing()
     {
         var runtime = new Runtime();

@@ -324,4 +324,26 @@ public class MeshSlicerTests
         Assert.DoesNotContain(upper, spine.Children);
         Assert.True(Vector3.Distance(upper.Transform.Position, holder.Object.Transform.TransformPoint(holder.ConfigurableJoint.Anchor)) < 1e-4f);
     }
+
+    [Fact]
+    public void Slice_PiecesFallAndRestOnTheGround()
+    {
+        var runtime = new Runtime();
+        Ground(runtime);
+        var crate = Sliceable(runtime, Box(Vector3.One), "Crate", mass: 4f, collider: true);
+        crate.Transform.Position = new Vector3(0f, 1f, 0f);
+
+        var pieces = Cut(crate, new Vector3(1f, 0.2f, 0f), new Vector3(0.1f, 1f, 0f))!;
+        for (var step = 0; step < 150; step++)
+        {
+            runtime.Physics.Simulate(0.02f);
+        }
+
+        foreach (var piece in pieces)
+        {
+            var body = piece.Rigidbody!;
+            Assert.InRange(body.WorldCenterOfMass.Y, 0.2f, 0.6f);
+            Assert.True(body.Velocity.Magnitude < 0.05f, body.Velocity.ToString());
+        }
+    }
 }
