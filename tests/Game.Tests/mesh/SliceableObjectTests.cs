@@ -53,4 +53,26 @@ public class SliceableObjectTests
 
         Assert.True(run.Se(0).Busy);
     }
+
+    [Fact]
+    public void Template_SetsTheFieldsByName()
+    {
+        using var assets = new ScratchDirectory();
+        Directory.CreateDirectory(assets.PathOf("Materials"));
+        File.WriteAllText(assets.PathOf("Materials/Cut.json"), """{"shader": "Lit", "baseColor": [1, 0.8, 0.7]}""");
+        File.WriteAllText(assets.PathOf("Crate.prefab.json"), """
+            {"name": "Crate", "components": [
+              {"type": "SliceableObject", "fields": {"sliceMaterial": {"asset": "Materials/Cut"}, "canSlice": true, "minSliceForce": 3}}
+            ]}
+            """);
+        var runtime = new Runtime(log: RecordingLog(out var logged), assetsRoot: assets.Path);
+        runtime.Resources.Types.RegisterAssembly(typeof(SliceableObject).Assembly);
+
+        var sliceable = runtime.Resources.Load<SliceableObject>("Crate");
+
+        Assert.True(sliceable is not null, string.Join(Environment.NewLine, logged.Select(e => e.Message)));
+        Assert.Equal("Materials/Cut", sliceable.SliceMaterial?.Name);
+        Assert.False(sliceable.CanSlice(2.9f));
+        Assert.True(sliceable.CanSlice(3f));
+    }
 }
