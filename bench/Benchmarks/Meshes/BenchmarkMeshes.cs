@@ -1,14 +1,31 @@
 using MeshCreator;
+using RagdollBlade.Engine;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Benchmarks.Meshes;
 
-/// <summary>Meshes to cut: the default generated limb and smooth tessellated cylinders of any size.</summary>
+/// <summary>Meshes to cut: the default generated limb, that limb cut again and again, and smooth tessellated cylinders of any size.</summary>
 internal static class BenchmarkMeshes
 {
     /// <summary>The default generated limb: 16 flat sides, bevelled ends, no shared vertex (384 vertices).</summary>
     public static Mesh Limb() => CylinderMesh.Build(16, 1, 1f, 2f, 0.1f, Vector3.One, Vector3.Zero);
+
+    /// <summary>What is left of the limb after <paramref name="cuts"/> thin slices off its top, each tilted a little differently.</summary>
+    public static Mesh RepeatedlyCutLimb(int cuts)
+    {
+        var target = new GameObject(new Runtime(), "Limb").Transform;
+        var limb = Limb();
+        for (var i = 0; i < cuts; i++)
+        {
+            var normal = new Vector3(i % 2 == 0 ? 0.03f : -0.03f, 1f, i % 3 == 0 ? 0.02f : -0.01f);
+            var plane = new Plane(normal, new Vector3(0f, 0.9f - (0.09f * i), 0f));
+            new MeshSlicer(new MeshSlicer.Config()).CutMesh(target, limb, plane, i == 0, out _, out limb);
+        }
+
+        return limb;
+    }
 
     /// <summary>
     /// A closed smooth cylinder of radius 1 and height 2 with shared vertices: <paramref name="segments"/>

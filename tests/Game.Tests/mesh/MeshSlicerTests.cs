@@ -155,6 +155,10 @@ public class MeshSlicerTests
         Assert.True(second[0].Mesh.GetTriangles(1).Length > firstCapTriangles);
         Assert.Empty(OpenEdges(second[0].Mesh));
         Assert.Empty(OpenEdges(second[1].Mesh));
+
+        // The second plane crosses the first cap, whose faces must still turn outwards.
+        Assert.Equal(0.25f, MeshSlicer.CalculateMeshVolume(second[0].Mesh), 4);
+        Assert.Equal(0.25f, MeshSlicer.CalculateMeshVolume(second[1].Mesh), 4);
         Assert.Equal("Arm_Left_Left", second[0].Object.Name);
     }
 
