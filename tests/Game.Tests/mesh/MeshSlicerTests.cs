@@ -10,6 +10,23 @@ namespace RagdollBlade.Game.Tests.Meshes;
 
 public class MeshSlicerTests
 {
+    /// <summary>Cuts the first sliceable object it touches, vertically through the first contact, as a weapon does.</summary>
+    private sealed class Cutter : Component, ICollisionHandler
+    {
+        public List<MeshSlicer.SliceResult> Pieces { get; } = [];
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            if (Pieces.Count > 0 || collision.GameObject.GetComponent<SliceableObject>() is null || collision.ContactCount == 0)
+            {
+                return;
+            }
+
+            var point = collision.GetContact(0).Point;
+            Pieces.AddRange(new MeshSlicer(new MeshSlicer.Config()).Slice(collision.GameObject, new Plane(Vector3.Right, point)) ?? []);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 1f, 1f)]
     [InlineData(0.25f, 0.5f, 1.5f)]
@@ -349,5 +366,31 @@ public class MeshSlicerTests
             Assert.InRange(body.WorldCenterOfMass.Y, 0.2f, 0.6f);
             Assert.True(body.Velocity.Magnitude < 0.05f, body.Velocity.ToString());
         }
+    }
+
+    [Fact]
+    public void Slice_InsideACollisionCallbackLeavesAWorkingWorld()
+    {
+        var runtime = new Runtime();
+        Ground(runtime);
+        var crate = Sliceable(runtime, Box(Vector3.One), "Crate", mass: 4f, collider: true);
+        crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var blade = new GameObject(runtime, "Blade");
+        blade.Transform.Position = new Vector3(0.1f, 1.3f, 0f);
+        blade.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.5f, 1.5f);
+        var bladeBody = blade.AddComponent<Rigidbody>();
+        bladeBody.UseGravity = false;
+        bladeBody.Velocity = new Vector3(0f, -3f, 0f);
+        var cutter = blade.AddComponent<Cutter>();
+
+        for (var step = 0; step < 100; step++)
+        {
+            runtime.Physics.Simulate(0.02f);
+            runtime.RunFrame(0.02f);
+        }
+
+        Assert.Equal(2, cutter.Pieces.Count);
+        Assert.All(cutter.Pieces, piece => Assert.False(float.IsNaN(piece.Rigidbody!.WorldCenterOfMass.Y)));
+        Assert.All(cutter.Pieces, piece => Assert.InRange(piece.Rigidbody!.WorldCenterOfMass.Y, -0.1f, 1f));
     }
 }
