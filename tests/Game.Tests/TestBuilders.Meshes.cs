@@ -1,3 +1,4 @@
+using MeshCreator;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
@@ -37,61 +38,11 @@ internal static partial class TestBuilders
     }
 
     /// <summary>
-    /// A faceted limb cylinder along local y with bevelled ends and flat facets, no vertex shared:
-    /// with the defaults 384 vertices and 128 triangles. <paramref name="bevel"/> 0 gives a plain prism.
+    /// The generated faceted limb cylinder along local y with bevelled ends (384 vertices with the
+    /// defaults); <paramref name="bevel"/> 0 gives a plain prism.
     /// </summary>
-    public static Mesh Cylinder(int segments = 16, float radius = 1f, float height = 2f, float bevel = 0.1f)
-    {
-        var h = height / 2f;
-        var ch = MathF.Min(bevel, 0.4f * height);
-        var b = (height - (2f * ch)) / 2f;
-        var rc = radius - MathF.Min(bevel, 0.8f * radius);
-        var vertices = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        Vector3 P(float angle, float r, float y) => new(r * MathF.Cos(angle), y, r * MathF.Sin(angle));
-        Vector2 Rim(float angle) => new(0.5f + (0.5f * rc * MathF.Cos(angle) / radius), 0.5f + (0.5f * rc * MathF.Sin(angle) / radius));
-        void Add(Vector3 p, Vector2 uv)
-        {
-            vertices.Add(p);
-            uvs.Add(uv);
-        }
-
-        void Quad(float t0, float t1, float u0, float u1, float r0, float y0, float v0, float r1, float y1, float v1)
-        {
-            Add(P(t0, r0, y0), new(u0, v0));
-            Add(P(t0, r1, y1), new(u0, v1));
-            Add(P(t1, r0, y0), new(u1, v0));
-            Add(P(t1, r0, y0), new(u1, v0));
-            Add(P(t0, r1, y1), new(u0, v1));
-            Add(P(t1, r1, y1), new(u1, v1));
-        }
-
-        for (var i = 0; i < segments; i++)
-        {
-            float t0 = 2f * MathF.PI * i / segments, t1 = 2f * MathF.PI * ((i + 1) % segments) / segments;
-            float u0 = (float)i / segments, u1 = (float)((i + 1) % segments) / segments;
-            Quad(t0, t1, u0, u1, radius, -b, 0.2f, radius, b, 0.8f);
-            if (ch > 0f)
-            {
-                Quad(t0, t1, u0, u1, radius, b, 0.8f, rc, h, 1f);
-
-                // The lower bevel runs downwards, so its quad is wound the other way round.
-                Quad(t1, t0, u1, u0, radius, -b, 0.2f, rc, -h, 0f);
-            }
-
-            Add(new Vector3(0f, h, 0f), new(0.5f, 0.5f));
-            Add(P(t1, rc, h), Rim(t1));
-            Add(P(t0, rc, h), Rim(t0));
-            Add(new Vector3(0f, -h, 0f), new(0.5f, 0.5f));
-            Add(P(t0, rc, -h), Rim(t0));
-            Add(P(t1, rc, -h), Rim(t1));
-        }
-
-        var mesh = new Mesh("Cylinder") { Vertices = [.. vertices], Uv = [.. uvs] };
-        mesh.SetTriangles([.. Enumerable.Range(0, vertices.Count)], 0);
-        mesh.RecalculateNormals();
-        return mesh;
-    }
+    public static Mesh Cylinder(int segments = 16, float radius = 1f, float height = 2f, float bevel = 0.1f) =>
+        CylinderMesh.Build(segments, bevel > 0f ? 1 : 0, radius, height, bevel, Vector3.One, Vector3.Zero);
 
     /// <summary>A cuttable object showing <paramref name="mesh"/> with one skin material and a tint; optionally a body and a convex collider.</summary>
     public static GameObject Sliceable(Runtime runtime, Mesh mesh, string name = "Arm", float? mass = null, bool collider = false)

@@ -63,6 +63,14 @@ public sealed partial class MeshSlicer
             _originalVertices = vertices;
             _originalNormals = normals;
             _originalUvs = uvs;
+
+            // A piece rarely needs more vertices than the source has; growing large lists step by step
+            // would copy them over and over.
+            _vertices.EnsureCapacity(vertices.Length);
+            _normals.EnsureCapacity(vertices.Length);
+            _uvs.EnsureCapacity(vertices.Length);
+            _nextWithKey.EnsureCapacity(vertices.Length);
+            _vertexCache.EnsureCapacity(vertices.Length);
         }
 
         /// <summary>Starts one more (empty) sub-mesh.</summary>

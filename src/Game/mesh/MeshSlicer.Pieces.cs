@@ -36,16 +36,15 @@ public sealed partial class MeshSlicer
         MeshCollider? pieceCollider = null;
         if (collider is not null)
         {
-            collider.SetVertices(positive.Vertices);
-            collider.Material = collider.Material;
+            collider.SetMesh(positive);
             pieceCollider = piece.AddComponent<MeshCollider>();
             pieceCollider.Material = collider.Material;
-            pieceCollider.SetVertices(negative.Vertices);
+            pieceCollider.SetMesh(negative);
         }
 
-        if (body is not null && pieceBody is not null)
+        if (body is not null)
         {
-            SplitMass(body, pieceBody, positive, negative);
+            SplitMass(body, pieceBody!, positive, negative);
         }
 
         var pieceSliceable = piece.AddComponent<SliceableObject>();

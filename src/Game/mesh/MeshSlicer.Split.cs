@@ -1,6 +1,4 @@
 using RagdollBlade.Engine.Mathematics;
-using RagdollBlade.Engine.Rendering;
-using RagdollBlade.Engine.Scenes;
 
 public sealed partial class MeshSlicer
 {
@@ -91,9 +89,10 @@ public sealed partial class MeshSlicer
         }
     }
 
-    /// <summary>Sorts every source triangle into the pieces; false when no edge crosses the plane.</summary>
-    private bool SplitTriangles(Transform target, Mesh mesh)
+    /// <summary>Sorts every triangle of the target's mesh into the pieces; false when no edge crosses the plane.</summary>
+    private bool SplitTriangles()
     {
+        var mesh = _originalMesh;
         var vertices = mesh.Vertices;
         _sourceNormals = FitTo(mesh.Normals, vertices.Length);
         _sourceUvs = FitTo(mesh.Uv, vertices.Length);
@@ -102,9 +101,9 @@ public sealed partial class MeshSlicer
         _capVertices.Clear();
         _capVertexSet.Clear();
 
-        var toWorld = target.LocalToWorldMatrix;
+        var toWorld = _target.LocalToWorldMatrix;
         _worldToLocal = toWorld.Inverse;
-        _rotation = target.Rotation;
+        _rotation = _target.Rotation;
         _inverseRotation = Quaternion.Inverse(_rotation);
         _worldVertices = new Vector3[vertices.Length];
         _sides = new bool[vertices.Length];

@@ -22,8 +22,8 @@ public sealed partial class MeshSlicer
     private readonly HashSet<Vector3> _capVertexSet = [];
 
     private Plane _plane;
-    private Mesh? _originalMesh;
-    private Transform? _target;
+    private Mesh _originalMesh = null!;
+    private Transform _target = null!;
 
     public MeshSlicer(Config config) => _config = config;
 
@@ -57,12 +57,13 @@ public sealed partial class MeshSlicer
         }
 
         _target = target.Transform;
-        _originalMesh = filter.Mesh;
-        if (_originalMesh is null)
+        if (filter.Mesh is not { } mesh)
         {
             target.Runtime.Log.Error("Target mesh is null.");
             return null;
         }
+
+        _originalMesh = mesh;
 
         var sharedMaterials = renderer.SharedMaterials;
         if (sharedMaterials.Length == 0)
@@ -72,7 +73,7 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        if (!SplitTriangles(_target, _originalMesh))
+        if (!SplitTriangles())
         {
             return null;
         }
@@ -102,7 +103,7 @@ public sealed partial class MeshSlicer
         _target = target;
         _originalMesh = mesh;
         positive = negative = null!;
-        if (!SplitTriangles(target, mesh))
+        if (!SplitTriangles())
         {
             return false;
         }

@@ -1,8 +1,9 @@
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Serialization;
+using Tamber.HyperCasual;
 
-/// <summary>Marks an object as cuttable by <see cref="MeshSlicer"/> and carries its cut-face material.</summary>
+/// <summary>Marks an object as cuttable by <see cref="MeshSlicer"/> and carries its cut-face material and cut sound.</summary>
 public sealed class SliceableObject : Component
 {
     [SerializeField]
@@ -13,6 +14,9 @@ public sealed class SliceableObject : Component
 
     [SerializeField]
     private float minSliceForce = 1f;
+
+    [SerializeField]
+    private SoundPlayer? sliceSoundPlayer;
 
     /// <summary>Material of the cap that closes a cut.</summary>
     public Material? SliceMaterial => sliceMaterial;
@@ -31,8 +35,24 @@ public sealed class SliceableObject : Component
         set => minSliceForce = value;
     }
 
+    /// <summary>Played after a successful cut.</summary>
+    public SoundPlayer? SliceSoundPlayer
+    {
+        get => sliceSoundPlayer;
+        set => sliceSoundPlayer = value;
+    }
+
     public void SetSliceMaterial(Material? material) => sliceMaterial = material;
 
     /// <summary>True when cutting is allowed and <paramref name="force"/> reaches <see cref="MinSliceForce"/>.</summary>
     public bool CanSlice(float force) => canSlice && force >= minSliceForce;
+
+    /// <summary>Plays the cut sound, if there is one.</summary>
+    public void PlaySliceSound()
+    {
+        if (sliceSoundPlayer != null)
+        {
+            sliceSoundPlayer.Play();
+        }
+    }
 }

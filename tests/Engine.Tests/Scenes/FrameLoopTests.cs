@@ -1,5 +1,6 @@
 using System.Collections;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using static RagdollBlade.Engine.Tests.TestBuilders;
 
