@@ -40,7 +40,8 @@ public class FightTests
             ragdoll.head!.AddDamage(ragdoll.head.Transform.Position, new Vector3(0f, 0f, 30f), Vector3.Back, weapon);
         }
 
-        host.Run(3);
+        // Death waits for the fatal hit-stop, which runs on real time.
+        host.Run(120);
 
         Assert.True(level.End);
         Assert.True(level.Cleared);
