@@ -2,12 +2,14 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
 
 namespace RagdollBlade.Engine.Physics;
 
 /// <summary>
 /// A convex collider: the convex hull of a mesh's vertices. Large vertex sets are reduced to points on the hull.
-/// Replacing the vertices of a collider on a moving body keeps the body's motion.
+/// A closed mesh given with <see cref="SetMesh"/> keeps all its vertices and gives the body the mesh's exact volume,
+/// centre of mass and inertia. Replacing the geometry of a collider on a moving body keeps the body's motion.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -15,6 +17,7 @@ public sealed class MeshCollider : Collider
     internal const int ReductionThreshold = 32;
 
     private Vector3[] _vertices = [];
+    private int[] _triangles = [];
 
     public int VertexCount => _vertices.Length;
 
@@ -22,6 +25,19 @@ public sealed class MeshCollider : Collider
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
         _vertices = vertices.ToArray();
+        _triangles = [];
+        ShapeChanged();
+    }
+
+    /// <summary>
+    /// Replaces the geometry with the convex hull of <paramref name="mesh"/>'s vertices (object-local space). Mass
+    /// properties come from the mesh's triangles (all sub-meshes) when they enclose a volume, which is exact for a
+    /// closed convex mesh and much cheaper than measuring the hull.
+    /// </summary>
+    public void SetMesh(Mesh mesh)
+    {
+        _vertices = mesh.Vertices;
+        _triangles = mesh.Triangles;
         ShapeChanged();
     }
 
@@ -35,6 +51,12 @@ public sealed class MeshCollider : Collider
         if (_vertices.Length < 4)
         {
             return null;
+        }
+
+        if (_triangles.Length > 0 && ConvexMeshShape.Create(_vertices, _triangles, scale, out var center) is { } exact)
+        {
+            offset = center;
+            return exact;
         }
 
         var scaled = new Vector3[_vertices.Length];

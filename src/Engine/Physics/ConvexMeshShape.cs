@@ -1,0 +1,132 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using RagdollBlade.Engine.Mathematics;
+
+namespace RagdollBlade.Engine.Physics;
+
+/// <summary>
+/// The convex hull of a closed mesh's vertices, with the mesh's exact mass properties (unit
+/// density) worked out from its triangles instead of by tessellating the hull.
+/// </summary>
+internal sealed class ConvexMeshShape : RigidBodyShape
+{
+    private readonly JVector[] _vertices;
+    private readonly JSymmetricMatrix _inertia;
+    private readonly JVector _center;
+    private readonly float _volume;
+
+    private ConvexMeshShape(JVector[] vertices, JSymmetricMatrix inertia, JVector center, float volume)
+    {
+        _vertices = vertices;
+        _inertia = inertia;
+        _center = center;
+        _volume = volume;
+        UpdateWorldBoundingBox();
+    }
+
+    /// <summary>
+    /// The shape of a closed mesh (positions scaled by <paramref name="scale"/>), moved so that its
+    /// centre of mass is at the shape's origin; <paramref name="center"/> is that centre in the
+    /// mesh's space. Null when the triangles enclose no volume.
+    /// </summary>
+    public static ConvexMeshShape? Create(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Vector3 scale, out Vector3 center)
+    {
+        center = Vector3.Zero;
+        if (vertices.IsEmpty)
+        {
+            return null;
+        }
+
+        var scaled = new Vector3[vertices.Length];
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = Vector3.Scale(vertices[i], scale);
+        }
+
+        // Sums over the tetrahedra that each triangle makes with a reference vertex: volume, first
+        // moment and the second moments ∫x xᵀ, all signed by the winding. The volume taken from the
+        // origin as well must agree, which it does only for a closed surface.
+        var reference = scaled[0];
+        double volume = 0, fromOrigin = 0, mx = 0, my = 0, mz = 0, cxx = 0, cyy = 0, czz = 0, cxy = 0, cxz = 0, cyz = 0;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var a = scaled[triangles[t]] - reference;
+            var b = scaled[triangles[t + 1]] - reference;
+            var c = scaled[triangles[t + 2]] - reference;
+            double det = Vector3.Dot(a, Vector3.Cross(b, c));
+            fromOrigin += Vector3.Dot(scaled[triangles[t]], Vector3.Cross(scaled[triangles[t + 1]], scaled[triangles[t + 2]])) / 6.0;
+            double sx = a.X + b.X + c.X, sy = a.Y + b.Y + c.Y, sz = a.Z + b.Z + c.Z;
+            volume += det / 6.0;
+            mx += det * sx / 24.0;
+            my += det * sy / 24.0;
+            mz += det * sz / 24.0;
+            var k = det / 120.0;
+            cxx += k * ((a.X * a.X) + (b.X * b.X) + (c.X * c.X) + (sx * sx));
+            cyy += k * ((a.Y * a.Y) + (b.Y * b.Y) + (c.Y * c.Y) + (sy * sy));
+            czz += k * ((a.Z * a.Z) + (b.Z * b.Z) + (c.Z * c.Z) + (sz * sz));
+            cxy += k * ((a.X * a.Y) + (b.X * b.Y) + (c.X * c.Y) + (sx * sy));
+            cxz += k * ((a.X * a.Z) + (b.X * b.Z) + (c.X * c.Z) + (sx * sz));
+            cyz += k * ((a.Y * a.Z) + (b.Y * b.Z) + (c.Y * c.Z) + (sy * sz));
+        }
+
+        if (Math.Abs(volume) < 1e-12 || Math.Abs(volume - fromOrigin) > 1e-3 * Math.Abs(volume))
+        {
+            return null;
+        }
+
+        double x = mx / volume, y = my / volume, z = mz / volume;
+
+        // Covariance about the centre of mass, then the inertia tensor trace(C)·1 − C; dividing the
+        // sign out makes inward-wound meshes come out the same.
+        var sign = Math.Sign(volume);
+        cxx = sign * (cxx - (volume * x * x));
+        cyy = sign * (cyy - (volume * y * y));
+        czz = sign * (czz - (volume * z * z));
+        cxy = sign * (cxy - (volume * x * y));
+        cxz = sign * (cxz - (volume * x * z));
+        cyz = sign * (cyz - (volume * y * z));
+        var inertia = new JSymmetricMatrix(
+            (float)(cyy + czz), (float)-cxy, (float)-cxz,
+            (float)(cxx + czz), (float)-cyz,
+            (float)(cxx + cyy));
+
+        center = reference + new Vector3((float)x, (float)y, (float)z);
+        var unique = new HashSet<Vector3>(scaled.Length);
+        var points = new List<JVector>(scaled.Length);
+        foreach (var v in scaled)
+        {
+            if (unique.Add(v))
+            {
+                points.Add((v - center).ToJitter());
+            }
+        }
+
+        return new ConvexMeshShape([.. points], inertia, JVector.Zero, (float)Math.Abs(volume));
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        var best = 0;
+        var bestDot = JVector.Dot(_vertices[0], direction);
+        for (var i = 1; i < _vertices.Length; i++)
+        {
+            var dot = JVector.Dot(_vertices[i], direction);
+            if (dot > bestDot)
+            {
+                bestDot = dot;
+                best = i;
+            }
+        }
+
+        result = _vertices[best];
+    }
+
+    public override void GetCenter(out JVector point) => point = _center;
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        inertia = _inertia;
+        com = _center;
+        mass = _volume;
+    }
+}
