@@ -1,3 +1,5 @@
+using RagdollBlade.Engine.Hosting;
+
 namespace RagdollBlade.Engine.Desktop;
 
 /// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
@@ -18,4 +20,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>Frames per second the loop is paced to when the game sets no target (vsync does not exist under Xvfb); 0 runs unpaced.</summary>
     public int FrameRate { get; init; } = 60;
+
+    /// <summary>An input stage used instead of the mouse and touch (a bot); null reads the window's pointer.</summary>
+    public IFrameInput? Input { get; init; }
 }

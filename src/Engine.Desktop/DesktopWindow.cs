@@ -33,7 +33,7 @@ public sealed class DesktopWindow : IDisposable
         ReportDisplay();
         renderer = new RaylibRenderer(runtime);
         runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer));
-        runtime.FrameInput = new DesktopInput(runtime);
+        runtime.FrameInput = options.Input ?? new DesktopInput(runtime);
         runtime.FrameRenderer = renderer;
     }
 

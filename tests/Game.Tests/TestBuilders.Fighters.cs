@@ -16,6 +16,9 @@ internal static partial class TestBuilders
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True((expected - actual).Magnitude <= tolerance, $"expected {expected}, got {actual}");
 
+    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-4f) =>
+        Assert.True((expected - actual).Magnitude <= tolerance, $"expected {expected}, got {actual}");
+
     /// <summary>Same rotation: q and −q both pass.</summary>
     public static void SameRotation(Quaternion expected, Quaternion actual, float tolerance = 1e-5f) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - tolerance, $"expected {expected}, got {actual}");

@@ -14,11 +14,15 @@ internal static partial class TestBuilders
     /// the ragdoll template is: generated cylinders with convex colliders, bodies and limited
     /// joints, the template's drags and head gains.
     /// </summary>
-    public static Ragdoll Fighter(Runtime runtime, Vector3 root)
+    public static Ragdoll Fighter(Runtime runtime, Vector3 root) => Fighter<Ragdoll>(runtime, root);
+
+    /// <summary>The same unstarted fighter with a ragdoll controller of type <typeparamref name="T"/>.</summary>
+    public static T Fighter<T>(Runtime runtime, Vector3 root)
+        where T : Ragdoll, new()
     {
         var body = runtime.Scene.CreateObject("Ragdoll");
         body.Transform.Position = root;
-        var ragdoll = body.AddComponent<Ragdoll>();
+        var ragdoll = body.AddComponent<T>();
         ragdoll.headPid.SetParams(4000f, 2000f, 50f);
         var down = Quaternion.AngleAxis(180f, Vector3.Forward);
         var right = Quaternion.AngleAxis(-90f, Vector3.Forward);

@@ -43,6 +43,11 @@ public sealed class AppCommandLine
         Description = "At exit, print one line of JSON summarising the run.",
     };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "A bot presses, swipes across the enemy and releases, so fights happen without a person.",
+    };
+
     private readonly Option<string?> _screenshot = new("--screenshot")
     {
         Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
@@ -61,7 +66,7 @@ public sealed class AppCommandLine
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay,
         };
     }
 
@@ -87,6 +92,7 @@ public sealed class AppCommandLine
             Screen = parsed.GetValue(_screen),
             DataDirectory = parsed.GetValue(_dataDirectory),
             Report = parsed.GetValue(_report),
+            Autoplay = parsed.GetValue(_autoplay),
             ScreenshotPath = parsed.GetValue(_screenshot),
             Scene = parsed.GetValue(_scene),
         });

@@ -17,6 +17,9 @@ public sealed record AppOptions
 
     public bool Report { get; init; }
 
+    /// <summary>A bot moves the pointer, so fights happen without a person.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Where to write a PNG of the last frame (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 

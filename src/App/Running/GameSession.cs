@@ -32,7 +32,8 @@ public sealed class GameSession : IDisposable
         var device = options.Headless
             ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
             : null;
-        Runtime = new Runtime(options.Seed ?? DrawSeed(), _log, dataDirectory: dataDirectory, deviceOverrides: device);
+        var seed = options.Seed ?? DrawSeed();
+        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
         if (options.Scene == StartScene.Showroom)
@@ -43,6 +44,12 @@ public sealed class GameSession : IDisposable
         {
             Main = LoadStartScene();
         }
+
+        if (options.Autoplay && Main is not null)
+        {
+            Bot = new AutoplayBot(Runtime, Main, seed);
+            Runtime.FrameInput = Bot;
+        }
     }
 
     public AppOptions Options { get; }
@@ -50,6 +57,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
 
     public RunStatistics Statistics { get; }
+
+    /// <summary>The pointer bot of <c>--autoplay</c>, else null. In a window it takes the place of the mouse.</summary>
+    public AutoplayBot? Bot { get; }
 
     /// <summary>The start scene's game driver; null when the start scene could not be loaded (logged).</summary>
     public Main? Main { get; }
@@ -72,6 +82,7 @@ public sealed class GameSession : IDisposable
             ScreenHeight = Options.Screen.Height,
             Frames = Options.Frames,
             ScreenshotPath = Options.ScreenshotPath,
+            Input = Bot,
         };
         var clock = Stopwatch.StartNew();
         var startFrame = Runtime.Time.FrameCount;
@@ -114,7 +125,11 @@ public sealed class GameSession : IDisposable
         Statistics.LevelsStarted,
         Statistics.LevelsCleared,
         Statistics.LevelsFailed,
-        Statistics.Cuts);
+        Statistics.Cuts,
+        Statistics.Hits,
+        Statistics.PlayerPartsLost,
+        Statistics.EnemyPartsLost,
+        Math.Round(Statistics.AverageFightSeconds, 2));
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -11,7 +11,11 @@ public sealed record RunReport(
     [property: JsonPropertyName("levelsStarted")] int LevelsStarted,
     [property: JsonPropertyName("levelsCleared")] int LevelsCleared,
     [property: JsonPropertyName("levelsFailed")] int LevelsFailed,
-    [property: JsonPropertyName("cuts")] int Cuts)
+    [property: JsonPropertyName("cuts")] int Cuts,
+    [property: JsonPropertyName("hits")] int Hits,
+    [property: JsonPropertyName("playerPartsLost")] int PlayerPartsLost,
+    [property: JsonPropertyName("enemyPartsLost")] int EnemyPartsLost,
+    [property: JsonPropertyName("avgFightSeconds")] double AverageFightSeconds)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

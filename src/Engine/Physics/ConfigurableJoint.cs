@@ -47,6 +47,7 @@ public sealed partial class ConfigurableJoint : Component
     private SoftJointLimit _angularZLimit;
     [SerializeField, SerializedLabel("linearLimit")]
     private SoftJointLimit _linearLimit;
+    [SerializeField, SerializedLabel("slerpDrive")]
     private JointDrive _slerpDrive = JointDrive.None;
     private Quaternion _targetRotation = Quaternion.Identity;
 

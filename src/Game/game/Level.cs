@@ -4,10 +4,10 @@ using RagdollBlade.Engine.Rendering;
 /// <summary>
 /// The standard level: a template with a ground, spawn points, camera markers and scenery.
 /// Starting it takes the driver's table, camera manager and camera, builds the ground, starts the
-/// fading scenery and raises the battle camera one frame later. The fighters join it as their
-/// classes arrive; until then it never ends by itself.
+/// player and the enemy with their bodies and items, starts the fading scenery and raises the
+/// battle camera one frame later. Each physics step it steps both sides and ends when one dies.
 /// </summary>
-public class Level : LevelBase
+public partial class Level : LevelBase
 {
     private const int BattleCameraPriority = 10;
 
@@ -29,7 +29,7 @@ public class Level : LevelBase
     public VirtualCameraManager? VirtualCameraManager { get; private set; }
 
     /// <summary>The driver's main camera; set by <see cref="ManualStart"/>.</summary>
-    public Camera? MainCamera { get; private set; }
+    public Camera? MainCamera { get; internal set; }
 
     public override void ManualStart(Main main)
     {
@@ -39,6 +39,9 @@ public class Level : LevelBase
         MainCamera = main.MainCamera;
 
         GameObject.GetComponentInChildren<Ground>()?.ManualStart();
+        _statistics = main.Statistics;
+        StartPlayer();
+        StartEnemy();
 
         // Scenery fades by the active camera's distance, so without a camera manager it stays as it is.
         if (VirtualCameraManager is not null)
@@ -57,6 +60,7 @@ public class Level : LevelBase
 
     public override void ManualUpdate(float deltaTime)
     {
+        _player?.ManualUpdate(deltaTime);
         foreach (var changer in _alphaChangers)
         {
             changer.ManualUpdate();

@@ -10,6 +10,14 @@ public sealed class LevelTable : LevelTableBase
     [field: SerializeField, SerializedLabel("カメラ設定")]
     public VirtualCameraManager.Setting CameraSetting { get; private set; } = new();
 
+    /// <summary>The player's templates and look.</summary>
+    [field: SerializeField, SerializedLabel("プレイヤー設定")]
+    public PlayerBase.Setting PlayerSetting { get; private set; } = new();
+
+    /// <summary>The enemies' shared templates, look and defence options.</summary>
+    [field: SerializeField, SerializedLabel("敵設定")]
+    public EnemyBase.Setting EnemySetting { get; private set; } = new();
+
     /// <summary>The fighters' options, copied by each ragdoll when it starts.</summary>
     [field: SerializeField, SerializedLabel("ラグドール設定")]
     public Ragdoll.Setting RagdollSetting { get; private set; } = new();

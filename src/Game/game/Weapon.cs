@@ -1,13 +1,30 @@
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Scenes;
 
-/// <summary>An item that deals damage; a cutting weapon (<see cref="CanSlice"/>) makes broken parts slice.</summary>
-public class Weapon : Equipment
+/// <summary>
+/// An item that deals damage: when its collider starts touching another fighter's part, the
+/// impact speed along the contact normal becomes the hit. A cutting weapon (<see cref="CanSlice"/>)
+/// makes broken parts slice; weapon-on-weapon touches only sound; sliceable scenery is cut by any
+/// weapon fast enough.
+/// </summary>
+public partial class Weapon : Equipment, ICollisionHandler
 {
+    /// <summary>Played when this weapon strikes another fighter's item.</summary>
+    public Sound hitWeaponSound = new();
+
+    /// <summary>Burst spawned where this weapon strikes a body part, tinted with the part's colour.</summary>
+    public GameObject? hitEffectPrefab;
+
     /// <summary>A cutting weapon: broken parts are sliced instead of coming off at their joint.</summary>
     public bool CanSlice { get; protected set; }
 
     /// <summary>The body's velocity at the start of the last physics step.</summary>
     public Vector3 LastVelocity { get; private set; }
+
+    /// <summary>Body parts of other fighters this weapon has struck.</summary>
+    public int HitCount { get; private set; }
 
     /// <summary>Records the velocity the blade brings into the coming world advance.</summary>
     public override void ManualFixedUpdate(float deltaTime)
@@ -16,6 +33,101 @@ public class Weapon : Equipment
         if (Rigidbody != null)
         {
             LastVelocity = Rigidbody.Velocity;
+        }
+    }
+
+    /// <summary>Runs inside the world advance for the first contact of a new touch.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.ContactCount == 0)
+        {
+            return;
+        }
+
+        var contact = collision.GetContact(0);
+        OnHit(collision.Collider, contact.Point, contact.Normal, collision.RelativeVelocity);
+    }
+
+    /// <summary>
+    /// A touch of <paramref name="other"/> at <paramref name="point"/>; <paramref name="normal"/>
+    /// points from the other collider towards this weapon and <paramref name="relativeVelocity"/> is
+    /// the other body's velocity relative to this one.
+    /// </summary>
+    public void OnHit(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if (other.AttachedRigidbody is not { } body)
+        {
+            return;
+        }
+
+        var speed = MathF.Abs(Vector3.Dot(normal, relativeVelocity));
+        var target = body.GameObject;
+        if (target.GetComponent<RagdollPart>() is { } part)
+        {
+            HitPart(part, point, normal, speed);
+        }
+        else if (target.GetComponent<Equipment>() is { } equipment)
+        {
+            if (equipment.Owner != Owner)
+            {
+                hitWeaponSound.PlayIfNeeded(speed);
+            }
+        }
+        else if (target.GetComponent<SliceableObject>() is { } sliceable && sliceable.CanSlice(speed))
+        {
+            SliceScenery(sliceable, point, normal);
+        }
+    }
+
+    private void HitPart(RagdollPart part, Vector3 point, Vector3 normal, float speed)
+    {
+        if (part.Owner == Owner)
+        {
+            return;
+        }
+
+        part.AddDamage(point, -normal * speed, normal, this);
+        HitCount++;
+        SpawnHitEffect(part, point, normal);
+        Owner?.OnAddedDamage(speed, point, normal);
+    }
+
+    private void SpawnHitEffect(RagdollPart part, Vector3 point, Vector3 normal)
+    {
+        if (hitEffectPrefab == null)
+        {
+            return;
+        }
+
+        var clone = Runtime.Scene.Instantiate(hitEffectPrefab, Level != null ? Level.Transform : null);
+        clone.Transform.SetPositionAndRotation(point, Quaternion.LookRotation(-normal, Vector3.Up));
+        if (clone.GetComponent<ParticleSystem>() is { } particles)
+        {
+            particles.StartColor = part.SkinColor;
+            particles.Play();
+        }
+    }
+
+    private void SliceScenery(SliceableObject sliceable, Vector3 point, Vector3 normal)
+    {
+        var m = Vector3.Normalize(Vector3.Cross(normal, Transform.Up));
+        if (m.Y < 0f)
+        {
+            m = -m;
+        }
+
+        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(sliceable.GameObject, new Plane(m, -Vector3.Dot(m, point)));
+        if (pieces is null)
+        {
+            return;
+        }
+
+        foreach (var piece in pieces)
+        {
+            if (piece.Object != null && Level != null)
+            {
+                piece.Object.Transform.SetParent(Level.Transform);
+            }
         }
     }
 }

@@ -9,7 +9,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -21,6 +21,7 @@ public sealed class AppCommandLineTests
                 Screen = new ScreenSize(720, 1280),
                 DataDirectory = "/tmp/x",
                 Report = true,
+                Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
             },

@@ -51,6 +51,20 @@ public sealed class GameSessionTests : IDisposable
         new(new AppOptions { Headless = true, Frames = frames, Seed = 1, DataDirectory = data });
 
     [Fact]
+    public void Autoplay_FightsAndReportsHitsAndFightLengths()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 3600, Seed = 1, DataDirectory = data, Autoplay = true });
+
+        var report = session.RunHeadless();
+
+        Assert.NotNull(session.Bot);
+        Assert.True(report.Hits > 0);
+        Assert.True(report.LevelsCleared + report.LevelsFailed > 0);
+        Assert.True(report.AverageFightSeconds > 0);
+        Assert.Contains("\"playerPartsLost\":", report.ToJson());
+    }
+
+    [Fact]
     public void LevelGround_CarriesAFallingBody()
     {
         using var session = Session(frames: 2);

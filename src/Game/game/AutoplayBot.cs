@@ -1,0 +1,133 @@
+using RagdollBlade.Engine;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.UI;
+
+/// <summary>
+/// A player made of code for unattended runs: it feeds the UI event system the pointer samples a
+/// person's mouse would, pressing beside the enemy's body as seen through the main camera,
+/// swiping across it and releasing, with pauses, sides, heights and speeds drawn from its own
+/// seeded source. It reads the scene to aim and never calls into the fighters. Installed as the
+/// engine's frame input, so it runs first in every frame on the main thread.
+/// </summary>
+public sealed class AutoplayBot : IFrameInput
+{
+    private const int PointerId = 0;
+
+    private readonly Runtime _runtime;
+    private readonly Main _main;
+    private readonly SeededRandom _random;
+    private readonly List<PointerSample> _samples = [];
+    private Phase _phase = Phase.Resting;
+    private float _phaseTime;
+    private float _phaseLength;
+    private Vector2 _from;
+    private Vector2 _to;
+    private Vector2 _position;
+    private bool _isDown;
+
+    public AutoplayBot(Runtime runtime, Main main, ulong seed)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(main);
+        _runtime = runtime;
+        _main = main;
+        _random = new SeededRandom(seed);
+        _phaseLength = 0.5f;
+    }
+
+    private enum Phase
+    {
+        Resting,
+        Swiping,
+    }
+
+    /// <summary>Presses made so far.</summary>
+    public int Swipes { get; private set; }
+
+    /// <summary>Advances the bot by one frame of unscaled time and hands the pointer to the event system.</summary>
+    public void ProcessInput()
+    {
+        var wasDown = _isDown;
+        _phaseTime += _runtime.Time.UnscaledDeltaTime;
+        if (_phase == Phase.Resting)
+        {
+            Rest();
+        }
+        else
+        {
+            Swipe();
+        }
+
+        _samples.Clear();
+        _samples.Add(new PointerSample(PointerId, _position, _isDown, _isDown && !wasDown, wasDown && !_isDown));
+        _runtime.UI.EventSystem.Process(_samples);
+    }
+
+    private void Rest()
+    {
+        if (_phaseTime < _phaseLength || !TryAim(out var from, out var to))
+        {
+            return;
+        }
+
+        (_from, _to) = (from, to);
+        _position = from;
+        _isDown = true;
+        _phase = Phase.Swiping;
+        _phaseTime = 0f;
+        _phaseLength = _random.Range(0.12f, 0.3f);
+        Swipes++;
+    }
+
+    private void Swipe()
+    {
+        var t = MathHelper.Clamp01(_phaseTime / _phaseLength);
+        _position = Vector2.Lerp(_from, _to, t);
+        if (t < 1f)
+        {
+            return;
+        }
+
+        _isDown = false;
+        _phase = Phase.Resting;
+        _phaseTime = 0f;
+        _phaseLength = _random.Range(0.15f, 0.9f);
+    }
+
+    /// <summary>A stroke across the enemy's body on screen: from one side to the other at a random part's height, or none while no enemy stands.</summary>
+    private bool TryAim(out Vector2 from, out Vector2 to)
+    {
+        (from, to) = (Vector2.Zero, Vector2.Zero);
+        var camera = _runtime.Rendering.MainCamera;
+        if (camera == null || _main.CurrentLevel is not Level { End: false, Enemy.Ragdoll: { } enemy })
+        {
+            return false;
+        }
+
+        RagdollPart?[] aims = [enemy.head, enemy.spine, enemy.spine, enemy.hip, enemy.rightUpperArm, enemy.leftUpperArm];
+        var part = aims[_random.Range(0, aims.Length)];
+        if (part == null)
+        {
+            return false;
+        }
+
+        var centre = camera.WorldToScreenPoint(part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f)));
+        if (centre.Z <= 0f)
+        {
+            return false;
+        }
+
+        var width = _runtime.Rendering.ScreenWidth;
+        var height = _runtime.Rendering.ScreenHeight;
+        var half = width * _random.Range(0.2f, 0.4f);
+        var tilt = height * _random.Range(-0.15f, 0.15f);
+        var side = _random.Value < 0.5f ? -1f : 1f;
+        from = Clamp(new Vector2(centre.X - (side * half), centre.Y - tilt), width, height);
+        to = Clamp(new Vector2(centre.X + (side * half), centre.Y + tilt), width, height);
+        return true;
+    }
+
+    private static Vector2 Clamp(Vector2 point, int width, int height) =>
+        new(MathHelper.Clamp(point.X, 0f, width - 1), MathHelper.Clamp(point.Y, 0f, height - 1));
+}

@@ -1,0 +1,33 @@
+using RagdollBlade.Engine.Serialization;
+
+public sealed partial class EnemyBase
+{
+    /// <summary>The enemies' shared templates, look and defence options of a level table; read-only at run time.</summary>
+    public sealed class Setting
+    {
+        /// <summary>Not read by the standard level: its enemy is part of the level template.</summary>
+        [field: SerializeField, SerializedLabel("敵")]
+        public EnemyBase? EnemyPrefab { get; private set; }
+
+        /// <summary>The enemy's body when the enemy object carries none.</summary>
+        [field: SerializeField, SerializedLabel("ラグドール")]
+        public Ragdoll? RagdollPrefab { get; private set; }
+
+        [field: SerializeField, SerializedLabel("デフォルト右手装備")]
+        public Equipment? DefaultRightEquipmentPrefab { get; private set; }
+
+        [field: SerializeField, SerializedLabel("デフォルト左手装備")]
+        public Equipment? DefaultLeftEquipmentPrefab { get; private set; }
+
+        [field: SerializeField, SerializedLabel("デフォルトスキン設定")]
+        public SkinBase.Setting DefaultSkinSetting { get; private set; } = new();
+
+        /// <summary>While defending, spread the two hand targets vertically against the attack side.</summary>
+        [field: SerializeField, SerializedLabel("防御角度修正を有効化")]
+        public bool EnableDefendAngleCorrection { get; private set; }
+
+        /// <summary>Height of the defence slide as a share of the screen height.</summary>
+        [field: SerializeField, SerializedLabel("防御高さ画面率")]
+        public float DefendHeightScreenRatio { get; private set; } = 0.5f;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+using RagdollBlade.Engine.Scenes;
+
+public partial class Level
+{
+    private const int FailedCameraPriority = 1000;
+
+    private PlayerBase? _player;
+    private EnemyBase? _enemy;
+    private Ragdoll? _enemyRagdoll;
+    private RunStatistics? _statistics;
+    private float _fightTime;
+    private bool _isCounted;
+
+    /// <summary>The player controller, or null when the template has no player spawn.</summary>
+    public PlayerBase? Player => _player;
+
+    /// <summary>The enemy of the template, or null.</summary>
+    public EnemyBase? Enemy => _enemy;
+
+    /// <summary>
+    /// One physics step: the player's step, then the enemy's; the player's death ends the level
+    /// and raises the failure view, the enemy's death ends it as cleared (both in one step counts
+    /// as cleared).
+    /// </summary>
+    public override void ManualFixedUpdate(bool pointerDown, Vector2 pointer, float deltaTime)
+    {
+        CheckFinite(_player?.Ragdoll, _player?.Equipments);
+        CheckFinite(_enemyRagdoll, _enemy?.Equipments);
+        if (_player != null)
+        {
+            _player.ManualFixedUpdate(deltaTime, pointerDown, pointer);
+            if (_player.IsDead)
+            {
+                End = true;
+                if (failedVirtualCamera != null)
+                {
+                    failedVirtualCamera.SetPriority(FailedCameraPriority);
+                }
+            }
+        }
+
+        if (_enemy != null)
+        {
+            _enemy.ManualFixedUpdate(deltaTime);
+            if (_enemyRagdoll!.IsDead)
+            {
+                End = true;
+                Cleared = true;
+            }
+        }
+
+        CountFight(deltaTime);
+    }
+
+    /// <summary>Parts of <paramref name="ragdoll"/> that have broken off or been cut.</summary>
+    public static int BrokenPartsOf(Ragdoll? ragdoll)
+    {
+        if (ragdoll == null)
+        {
+            return 0;
+        }
+
+        RagdollPart?[] parts =
+        [
+            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
+            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
+        ];
+        return parts.Count(part => part != null && part.IsDead);
+    }
+
+    /// <summary>Debug builds: logs an error for every fighter body or held item the last world step left at a non-finite position.</summary>
+    [Conditional("DEBUG")]
+    private void CheckFinite(Ragdoll? ragdoll, IReadOnlyList<Equipment>? equipments)
+    {
+        if (ragdoll == null)
+        {
+            return;
+        }
+
+        ReadOnlySpan<RagdollPart?> parts =
+        [
+            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
+            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
+        ];
+        foreach (var part in parts)
+        {
+            if (part?.RigidBody is { } body)
+            {
+                CheckFinite(body);
+            }
+        }
+
+        for (var i = 0; equipments != null && i < equipments.Count; i++)
+        {
+            if (equipments[i].Rigidbody is { } body)
+            {
+                CheckFinite(body);
+            }
+        }
+    }
+
+    private void CheckFinite(Rigidbody body)
+    {
+        var p = body.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+        {
+            Runtime.Log.Error("Level: " + body.GameObject.Name + " left the world at a non-finite position " + p + ".");
+        }
+    }
+
+    private static int HitsOf(IEnumerable<Equipment> equipments) => equipments.OfType<Weapon>().Sum(weapon => weapon.HitCount);
+
+    private void StartPlayer()
+    {
+        var spawn = GameObject.GetComponentInChildren<PlayerSpawn>();
+        if (spawn == null || LevelTable is not { } table)
+        {
+            return;
+        }
+
+        var setting = table.PlayerSetting;
+        var spawnPose = spawn.Transform;
+        _player = Clone(setting.PlayerPrefab!, spawnPose.Position, spawnPose.Rotation);
+        _player.ManualStart(this);
+        var ragdoll = Clone(setting.RagdollPrefab!, _player.Transform.Position, _player.Transform.Rotation);
+
+        // The ragdoll looks its time-scale controller up when it starts.
+        ragdoll.GameObject.AddComponent<TimescaleController>();
+        ragdoll.ManualStart(this, table.RagdollSetting);
+        ragdoll.SetSkin(setting.DefaultSkinSetting);
+        _player.SetControl(ragdoll);
+
+        var (right, left) = (setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab);
+        if (right != null && right == left)
+        {
+            var both = Clone(right);
+            both.ManualStart(this, ragdoll.IKTarget);
+            _player.Equip(both, true, true);
+            return;
+        }
+
+        if (right != null)
+        {
+            var item = Clone(right);
+            item.ManualStart(this, ragdoll.IKRight);
+            _player.Equip(item, true, false);
+        }
+
+        if (left != null)
+        {
+            var item = Clone(left);
+            item.ManualStart(this, ragdoll.IKLeft);
+            _player.Equip(item, false, true);
+        }
+    }
+
+    private void StartEnemy()
+    {
+        _enemy = GameObject.GetComponentInChildren<EnemyBase>();
+        if (_enemy == null || LevelTable is not { } table)
+        {
+            _enemy = null;
+            return;
+        }
+
+        var pose = _enemy.Transform;
+        _enemyRagdoll = _enemy.GameObject.GetComponentInChildren<Ragdoll>()
+            ?? Clone(table.EnemySetting.RagdollPrefab!, pose.Position, pose.Rotation);
+        _enemyRagdoll.GameObject.AddComponent<TimescaleController>();
+        _enemy.ManualStart(this, table, _enemyRagdoll, _player);
+    }
+
+    private T Clone<T>(T template)
+        where T : Component =>
+        Runtime.Scene.Instantiate(template.GameObject, Transform).GetComponent<T>()!;
+
+    private T Clone<T>(T template, Vector3 position, Quaternion rotation)
+        where T : Component
+    {
+        var clone = Clone(template);
+        clone.Transform.SetPositionAndRotation(position, rotation);
+        return clone;
+    }
+
+    /// <summary>Counts the fight's length while it lasts and, once, its hits and broken parts when it ends.</summary>
+    private void CountFight(float deltaTime)
+    {
+        if (_isCounted)
+        {
+            return;
+        }
+
+        _fightTime += deltaTime;
+        if (!End || _statistics is null)
+        {
+            return;
+        }
+
+        _isCounted = true;
+        _statistics.Fights++;
+        _statistics.FightSeconds += _fightTime;
+        _statistics.Hits += HitsOf(_player?.Equipments ?? []) + HitsOf(_enemy?.Equipments ?? []);
+        _statistics.PlayerPartsLost += BrokenPartsOf(_player?.Ragdoll);
+        _statistics.EnemyPartsLost += BrokenPartsOf(_enemyRagdoll);
+    }
+}

@@ -1,0 +1,258 @@
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+using RagdollBlade.Engine.Scenes;
+
+/// <summary>
+/// The arm and weapon controller of the standard game. The right-hand weapon is a free body: a
+/// position PID pulls its grip point to an invisible equipment target that sits where the pointer
+/// ray meets a sphere around the shoulders (clamped to arm's reach), and the weapon's own joint
+/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs. With
+/// defence on, a slow pointer holds the weapon kinematic in a guard and a quick flick releases it
+/// into a physical swing. Driven by its player or enemy controller like every ragdoll.
+/// </summary>
+public sealed partial class Ragdoll004 : Ragdoll
+{
+    public PidRotation rightUpperArmPid = new();
+    public PidRotation rightLowerArmPid = new();
+    public TwoBoneIK? rightArmIk;
+    public PidRotation leftUpperArmPid = new();
+    public PidRotation leftLowerArmPid = new();
+    public TwoBoneIK? leftArmIk;
+
+    /// <summary>The arms' IK target; follows the equipment target or the weapon's grip point.</summary>
+    public Transform? ikTarget;
+
+    /// <summary>Radius in metres of the aiming sphere around the shoulders; also how far the aiming plane lies in front of the body.</summary>
+    public float targetRadius = 3f;
+
+    /// <summary>Weapon speed (m/s) above which the blade turns along the view ray when the ray points at an enemy.</summary>
+    public float lookAtEnemyMinSpeed = 4f;
+
+    /// <summary>Pulls the weapon's grip point to the equipment target.</summary>
+    public PidPosition targetPidPosition = new();
+
+    private readonly List<Vector3> _targetPositions = [];
+    private Transform? _equipmentTarget;
+    private Quaternion _initialTargetRotation = Quaternion.Identity;
+    private bool _isHit;
+    private Transform? _rightShoulder;
+    private Transform? _leftShoulder;
+    private bool _isDefending;
+    private Vector3 _lastHitPoint;
+    private Vector3 _velocity;
+    private float _damping;
+    private bool _isHandling;
+
+    /// <summary>Desired grip position and, by its up axis, desired blade direction.</summary>
+    public Transform? EquipmentTarget => _equipmentTarget;
+
+    /// <summary>The two candidate aiming points of the last <see cref="Handle(Ray, Vector2, float)"/>.</summary>
+    public IReadOnlyList<Vector3> TargetPositions => _targetPositions;
+
+    /// <summary>The weapon is held kinematic in the guard.</summary>
+    public bool IsDefending => _isDefending;
+
+    /// <summary>The view ray pointed at a living part of another fighter while the blade was fast.</summary>
+    public bool IsHit => _isHit;
+
+    /// <summary>Smoothed speed of the pointer point over the body plane.</summary>
+    public Vector3 PointerVelocity => _velocity;
+
+    /// <summary>Starts the body, places the shoulder markers and the equipment target between the posed hands.</summary>
+    public override void ManualStart(Level level, Setting setting)
+    {
+        base.ManualStart(level, setting);
+        _rightShoulder = Marker("RightShoulder", rightUpperArm!.Transform.Position, spine!.Transform);
+        _leftShoulder = Marker("LeftShoulder", leftUpperArm!.Transform.Position, spine.Transform);
+
+        var p = Vector3.Zero;
+        if (rightArmIk != null && leftArmIk != null)
+        {
+            PoseArm(rightArmIk, rightUpperArm, rightLowerArm!);
+            var rightTip = HandTip(rightLowerArm!);
+            PoseArm(leftArmIk, leftUpperArm, leftLowerArm!);
+            p = (rightTip + HandTip(leftLowerArm!)) * 0.5f;
+        }
+
+        _equipmentTarget = Marker("EquipmentTarget", p, Transform);
+        _equipmentTarget.Up = Vector3.Normalize(p - GetCenterOfShoulder());
+        _damping = RagdollSetting.DampingForSwing;
+    }
+
+    /// <summary>Places the item; a right-hand item's rotation becomes the joint's reference, and with defence on the fighter starts in the guard.</summary>
+    public override void Equip(Equipment equipment, bool equipRight, bool equipLeft)
+    {
+        base.Equip(equipment, equipRight, equipLeft);
+        if (!equipRight)
+        {
+            return;
+        }
+
+        if (RagdollSetting.EnableDefense)
+        {
+            _damping = RagdollSetting.DampingAfterSwing;
+            _velocity = Vector3.Zero;
+            _equipmentTarget!.Up = Transform.Right;
+            if (equipment.Rigidbody != null)
+            {
+                equipment.Rigidbody.IsKinematic = true;
+            }
+
+            Teleport();
+        }
+
+        // The weapon's joint takes its reference rotation at the first world step, which comes
+        // after this; the drive target is measured from that pose, so it is read last.
+        _initialTargetRotation = equipment.Transform.Rotation;
+    }
+
+    public override void BeginHandle(Ray ray)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        _isHandling = true;
+        _damping = RagdollSetting.DampingForSwing;
+        if (RagdollSetting.TeleportWeaponAndArmOnPress)
+        {
+            Handle(ray, Vector2.Zero, 0f);
+            Teleport();
+        }
+    }
+
+    public override void EndHandle(Ray ray)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        _isHandling = false;
+        _damping = RagdollSetting.DampingAfterSwing;
+        _velocity = Vector3.Zero;
+        Handle(ray, Vector2.Zero, 0f);
+    }
+
+    /// <summary>
+    /// One physics step: the body's own step; once dead the weapon's joint and drive go slack.
+    /// Otherwise the grip is pulled to the equipment target, the joint turned to its rotation, and
+    /// each arm pushed towards its IK pose; the pointer speed decays.
+    /// </summary>
+    public override void ManualFixedUpdate(float deltaTime)
+    {
+        base.ManualFixedUpdate(deltaTime);
+        var weapon = RightEquipment;
+        if (IsDead)
+        {
+            if (weapon?.Joint is { } joint)
+            {
+                joint.BreakForce = 0f;
+                joint.SlerpDrive = new JointDrive(0f, 0f, 0f);
+            }
+
+            return;
+        }
+
+        if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
+        {
+            if (weapon.Rigidbody is { } body && weapon.Target != null)
+            {
+                var force = targetPidPosition.Update(_equipmentTarget.Position, weapon.Target.Position, deltaTime);
+                body.AddForceAtPosition(force, body.Position);
+            }
+
+            SetJointTarget(weapon);
+        }
+
+        if (RagdollSetting.AlignArmIKTargetToWeaponPosition && ikTarget != null && weapon?.Target != null)
+        {
+            ikTarget.Position = weapon.Target.Position;
+        }
+
+        DriveArm(RightEquipment, rightArmIk, rightUpperArm!, rightLowerArm!, rightUpperArmPid, rightLowerArmPid, deltaTime);
+        DriveArm(LeftEquipment, leftArmIk, leftUpperArm!, leftLowerArm!, leftUpperArmPid, leftLowerArmPid, deltaTime);
+        _velocity *= MathF.Exp(-_damping * deltaTime);
+    }
+
+    /// <summary>The midpoint of the two shoulder markers.</summary>
+    public Vector3 GetCenterOfShoulder() => (_rightShoulder!.Position + _leftShoulder!.Position) * 0.5f;
+
+    /// <summary>Snaps the weapon onto the equipment target and the arms into their IK pose.</summary>
+    public void Teleport()
+    {
+        var weapon = RightEquipment;
+        if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
+        {
+            weapon.Transform.Position = _equipmentTarget.Position;
+            SetJointTarget(weapon);
+            weapon.Transform.Rotation = _equipmentTarget.Rotation;
+            if (weapon.Rigidbody is { IsKinematic: false } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
+
+        if (RagdollSetting.AlignArmIKTargetToWeaponPosition && ikTarget != null && weapon?.Target != null)
+        {
+            ikTarget.Position = weapon.Target.Position;
+        }
+
+        if (rightArmIk == null || leftArmIk == null || rightUpperArm!.IsDead || rightLowerArm.IsDead
+            || leftUpperArm!.IsDead || leftLowerArm!.IsDead)
+        {
+            return;
+        }
+
+        PoseArm(rightArmIk, rightUpperArm, rightLowerArm);
+        PoseArm(leftArmIk, leftUpperArm, leftLowerArm);
+    }
+
+    private static Vector3 HandTip(RagdollPart forearm) => forearm.Transform.Position + (forearm.Transform.Up * forearm.Length);
+
+    private static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
+        PidRotation upperPid, PidRotation lowerPid, float deltaTime)
+    {
+        if (item == null || ik == null || upper.IsDead || lower.IsDead)
+        {
+            return;
+        }
+
+        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
+        ik.Solve(ref qUpper, ref qLower);
+        upper.AddTorque(upperPid.Update(qUpper, upper.Transform.Rotation, deltaTime));
+        lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
+    }
+
+    private Transform Marker(string name, Vector3 position, Transform parent)
+    {
+        var marker = Runtime.Scene.CreateObject(name, parent).Transform;
+        marker.Position = position;
+        return marker;
+    }
+
+    /// <summary>Poses one arm at once: the upper segment onto its IK rotation, the forearm moved to its tip and turned.</summary>
+    private void PoseArm(TwoBoneIK ik, RagdollPart upper, RagdollPart lower)
+    {
+        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
+        ik.Solve(ref qUpper, ref qLower);
+        upper.Transform.Rotation = qUpper;
+        lower.Transform.Position = upper.Transform.Position + (upper.Transform.Up * upper.Length);
+        if (RagdollSetting.IsCalculateIKTwiceOnInitialization)
+        {
+            ik.Solve(ref qUpper, ref qLower);
+        }
+
+        lower.Transform.Rotation = qLower;
+    }
+
+    private void SetJointTarget(Equipment weapon)
+    {
+        if (weapon.Joint != null)
+        {
+            weapon.Joint.TargetRotation = _initialTargetRotation * Quaternion.Inverse(_equipmentTarget!.Rotation);
+        }
+    }
+}
