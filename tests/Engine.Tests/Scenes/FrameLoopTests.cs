@@ -132,7 +132,7 @@ public class FrameLoopTests
 
         Assert.Equal(["a.Start", "b.Start", "a.Update", "b.Update"], calls.Entries);
         var entry = Assert.Single(logged);
-        Assert.Equal(RagdollBlade.Engine.Logging.LogType.Exception, entry.Type);
+        Assert.Equal(LogType.Exception, entry.Type);
         Assert.Contains("boom", entry.Message);
     }
 
