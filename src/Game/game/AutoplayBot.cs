@@ -7,11 +7,16 @@ using RagdollBlade.Engine.UI;
 /// A player made of code for unattended runs: it feeds the UI event system the pointer samples a
 /// person's mouse would, pressing beside the enemy's body as seen through the main camera,
 /// swiping across it and releasing, with pauses, sides, heights and speeds drawn from its own
-/// seeded source. It reads the scene to aim and never calls into the fighters. Installed as the
-/// engine's frame input, so it runs first in every frame on the main thread.
+/// seeded source. When a fight has gone <see cref="StallSeconds"/> without a hit (both blades
+/// lost, say) it clicks the driver's retry button, as a person would. It reads the scene to aim
+/// and never calls into the fighters. Installed as the engine's frame input, so it runs first in
+/// every frame on the main thread.
 /// </summary>
 public sealed class AutoplayBot : IFrameInput
 {
+    /// <summary>Real seconds without a hit after which the bot retries the level.</summary>
+    public const float StallSeconds = 20f;
+
     private const int PointerId = 0;
 
     private readonly Runtime _runtime;
@@ -25,6 +30,8 @@ public sealed class AutoplayBot : IFrameInput
     private Vector2 _to;
     private Vector2 _position;
     private bool _isDown;
+    private int _lastHits;
+    private float _quietTime;
 
     public AutoplayBot(Runtime runtime, Main main, ulong seed)
     {
@@ -40,23 +47,33 @@ public sealed class AutoplayBot : IFrameInput
     {
         Resting,
         Swiping,
+        Tapping,
     }
 
     /// <summary>Presses made so far.</summary>
     public int Swipes { get; private set; }
 
+    /// <summary>Clicks on the retry button so far.</summary>
+    public int Retries { get; private set; }
+
     /// <summary>Advances the bot by one frame of unscaled time and hands the pointer to the event system.</summary>
     public void ProcessInput()
     {
         var wasDown = _isDown;
-        _phaseTime += _runtime.Time.UnscaledDeltaTime;
-        if (_phase == Phase.Resting)
+        var deltaTime = _runtime.Time.UnscaledDeltaTime;
+        _phaseTime += deltaTime;
+        WatchForStall(deltaTime);
+        switch (_phase)
         {
-            Rest();
-        }
-        else
-        {
-            Swipe();
+            case Phase.Resting:
+                Rest();
+                break;
+            case Phase.Swiping:
+                Swipe();
+                break;
+            default:
+                EndTap();
+                break;
         }
 
         _samples.Clear();
@@ -66,6 +83,11 @@ public sealed class AutoplayBot : IFrameInput
 
     private void Rest()
     {
+        if (_quietTime >= StallSeconds && TryTapRetry())
+        {
+            return;
+        }
+
         if (_phaseTime < _phaseLength || !TryAim(out var from, out var to))
         {
             return;
@@ -89,6 +111,51 @@ public sealed class AutoplayBot : IFrameInput
             return;
         }
 
+        _isDown = false;
+        _phase = Phase.Resting;
+        _phaseTime = 0f;
+        _phaseLength = _random.Range(0.15f, 0.9f);
+    }
+
+    /// <summary>Counts real time since the current fight's last hit; a new level starts the count again.</summary>
+    private void WatchForStall(float deltaTime)
+    {
+        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? HitsOf(player.Equipments) + HitsOf(enemy.Equipments) : 0;
+        _quietTime = hits == _lastHits ? _quietTime + deltaTime : 0f;
+        _lastHits = hits;
+    }
+
+    private static int HitsOf(IReadOnlyList<Equipment> equipments)
+    {
+        var hits = 0;
+        for (var i = 0; i < equipments.Count; i++)
+        {
+            hits += (equipments[i] as Weapon)?.HitCount ?? 0;
+        }
+
+        return hits;
+    }
+
+    /// <summary>Presses the middle of the retry button; the release follows in the next frame, which makes a click.</summary>
+    private bool TryTapRetry()
+    {
+        if (_main.CurrentLevel is not Level { End: false } || _main.retryButton?.GameObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        _position = (corners[0] + corners[2]) * 0.5f;
+        _isDown = true;
+        _phase = Phase.Tapping;
+        _quietTime = 0f;
+        Retries++;
+        return true;
+    }
+
+    private void EndTap()
+    {
         _isDown = false;
         _phase = Phase.Resting;
         _phaseTime = 0f;

@@ -129,5 +129,7 @@ public partial class Weapon : Equipment, ICollisionHandler
                 piece.Object.Transform.SetParent(Level.Transform);
             }
         }
+
+        sliceable.PlaySliceSound();
     }
 }

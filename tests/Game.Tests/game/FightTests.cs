@@ -40,7 +40,8 @@ public class FightTests
             ragdoll.head!.AddDamage(ragdoll.head.Transform.Position, new Vector3(0f, 0f, 30f), Vector3.Back, weapon);
         }
 
-        host.Run(3);
+        // Death waits for the fatal hit-stop, which runs on real time.
+        host.Run(120);
 
         Assert.True(level.End);
         Assert.True(level.Cleared);
@@ -79,6 +80,30 @@ public class FightTests
         }
 
         Assert.DoesNotContain(entries, entry => entry.Type == LogType.Exception || entry.Message.Contains("non-finite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Bot_FightWithoutHits_ClicksRetryAndTheLevelStartsAgain()
+    {
+        var main = StartScene(4, out var runtime, out _, out var statistics);
+        var bot = new AutoplayBot(runtime, main, 4);
+        runtime.FrameInput = bot;
+        var host = new HeadlessHost(runtime);
+        host.Run(3);
+        var level = (Level)main.CurrentLevel!;
+
+        // Both fighters lose a forearm, so neither blade is pulled any more: a fight without an end.
+        foreach (var (ragdoll, weapon) in new[] { (level.Player!.Ragdoll!, level.Enemy!.Equipments[0]), (level.Enemy.Ragdoll!, level.Player.Equipments[0]) })
+        {
+            ragdoll.leftLowerArm!.AddDamage(ragdoll.leftLowerArm.Transform.Position, new Vector3(0f, 0f, 30f), Vector3.Back, (Weapon)weapon);
+            weapon.Rigidbody!.IsKinematic = true;
+        }
+
+        host.Run((int)((AutoplayBot.StallSeconds + 2f) * 60f));
+
+        Assert.Equal(1, bot.Retries);
+        Assert.Equal(2, statistics.LevelsStarted);
+        Assert.NotSame(level, main.CurrentLevel);
     }
 
     private static RunStatistics Play(ulong seed, out Runtime runtime)
