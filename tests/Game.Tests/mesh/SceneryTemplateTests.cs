@@ -1,5 +1,6 @@
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 using Tamber.HyperCasual;
@@ -33,6 +34,27 @@ public class SceneryTemplateTests
             Assert.NotNull(piece.MeshCollider);
             Assert.Empty(OpenEdges(piece.Mesh));
         });
+    }
+
+    [Theory]
+    [InlineData(3f, 2)]
+    [InlineData(2.9f, 1)]
+    public void Crate_StruckByABladeAtItsCuttingSpeed_IsCutInTwoUnderTheLevel(float speed, int objects)
+    {
+        var runtime = AssetRuntime();
+        var level = BareLevel(runtime);
+        var crate = runtime.Scene.Instantiate(runtime.Resources.Load<GameObject>("Prefabs/Scenery/Crate")!, level.Transform);
+        runtime.RunFrame(1f / 60f);
+        var blade = runtime.Scene.CreateObject("Blade");
+        blade.AddComponent<BoxCollider>();
+        blade.AddComponent<Rigidbody>();
+        var weapon = blade.AddComponent<Weapon>();
+        weapon.ManualStart(level, null);
+        var middle = crate.GetComponent<MeshRenderer>()!.Bounds.Center;
+
+        weapon.OnHit(crate.GetComponent<MeshCollider>()!, middle, Vector3.Forward, new Vector3(0f, 0f, -speed));
+
+        Assert.Equal(objects, Enumerable.Range(0, level.Transform.ChildCount).Count(i => level.Transform.GetChild(i).GameObject.Name.StartsWith("Crate", StringComparison.Ordinal)));
     }
 
     [Theory]
