@@ -88,6 +88,19 @@ public class RagdollPartCutTests
     }
 
     [Fact]
+    public void BrokenPartsOf_CountsACutPartThatHandedItsJointToTheOtherPiece()
+    {
+        var (ragdoll, blade) = CuttableDuel(out _);
+        var arm = ragdoll.rightUpperArm!;
+
+        arm.AddDamage(Middle(arm), BreakingForce, Vector3.Back, blade);
+        ragdoll.Runtime.RunFrame(1f / 60f);
+
+        Assert.True(arm.IsDestroyed);
+        Assert.Equal(1, Level.BrokenPartsOf(ragdoll));
+    }
+
+    [Fact]
     public void AddDamage_CutThroughTheSpine_SpraysTheDeathEffectFromTheCutFaceAndShowsTheDeadMaterial()
     {
         using var assets = new ScratchDirectory();
