@@ -53,6 +53,8 @@ public sealed class AlphaChangerByCamera : Component
             throw new InvalidOperationException("The alpha changer was updated before it was started.");
         }
 
+        // A generated mesh adds its renderer when its builder first runs, which may be after the level started this.
+        _renderer ??= GameObject.GetComponent<MeshRenderer>();
         var camera = _manager == null ? null : _manager.GetActiveCamera();
         if (camera == null || _renderer == null)
         {

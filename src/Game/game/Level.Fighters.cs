@@ -68,7 +68,8 @@ public partial class Level
             ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
             ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
         ];
-        return parts.Count(part => part != null && part.IsDead);
+        // A cut part whose joint went to the other piece is destroyed, yet it was lost all the same.
+        return parts.Count(part => part is not null && part.IsDead);
     }
 
     /// <summary>Debug builds: logs an error for every fighter body or held item the last world step left at a non-finite position.</summary>

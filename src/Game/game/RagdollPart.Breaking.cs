@@ -6,6 +6,9 @@ using RagdollBlade.Engine.Routines;
 
 public sealed partial class RagdollPart
 {
+    // How long the blade passes through the two fresh pieces of a cut, in seconds of scaled time.
+    private const float SliceThroughSeconds = 0.5f;
+
     /// <summary>
     /// The plane a cutting weapon slices a broken part along: through <paramref name="point"/>,
     /// its normal the cross product of the contact normal (or, by the ragdoll option, the blade's
@@ -61,7 +64,8 @@ public sealed partial class RagdollPart
         }
     }
 
-    private void Break()
+    /// <summary>Breaks the part. A cutting blade slices it along <see cref="GetCutPlane"/>; a blunt one, or a cut that yields no pieces, lets it come off at its joint.</summary>
+    private void Break(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
     {
         IsDead = true;
         WasDeadBeforeFrame = true;
@@ -82,11 +86,72 @@ public sealed partial class RagdollPart
             _attachJoint.BreakForce = 0f;
         }
 
-        // A cutting weapon slices along GetCutPlane once the mesh slicer exists; until then the
-        // cut yields no pieces and, as for a blunt weapon, the segment comes off at its joint.
+        if (source.CanSlice && Slice(point, force, normal, source))
+        {
+            return;
+        }
+
         if (_joint != null)
         {
             _joint.BreakForce = 0f;
+        }
+    }
+
+    /// <summary>Cuts the segment in two along the blade; false when the slicer made no pieces.</summary>
+    private bool Slice(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
+    {
+        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(GameObject, GetCutPlane(point, normal, source));
+        if (pieces is null)
+        {
+            return false;
+        }
+
+        _level?.OnSliced();
+        var (first, second) = (pieces[0], pieces[1]);
+        var body = Owner != null ? Owner.Transform : null;
+        first.Object.Transform.SetParent(body);
+        second.Object.Transform.SetParent(body);
+
+        if (first.MeshCollider != null && second.MeshCollider != null)
+        {
+            // The joint may go to the new piece, which removes this part at the end of the frame;
+            // the ragdoll outlives both pieces, so the blade gets to collide with them again.
+            var routine = CoSlice(source, first.MeshCollider, second.MeshCollider, SliceThroughSeconds, point, force);
+            if (Owner != null)
+            {
+                Owner.StartRoutine(routine);
+            }
+            else
+            {
+                StartRoutine(routine);
+            }
+        }
+
+        if (_showDeathEffect && _skinSetting is not null)
+        {
+            SpawnDeathEffect(first);
+            ShowDeadMaterial(first.MeshRenderer, _skinSetting);
+            ShowDeadMaterial(second.MeshRenderer, _skinSetting);
+        }
+
+        return true;
+    }
+
+    /// <summary>The ragdoll's death effect on the first piece's cut face, spraying out of it in the skin's colour.</summary>
+    private void SpawnDeathEffect(MeshSlicer.SliceResult piece)
+    {
+        if (_ragdollSetting?.DeathEffectPrefab is not { } prefab)
+        {
+            return;
+        }
+
+        var transform = piece.Object.Transform;
+        var facing = Quaternion.FromToRotation(Vector3.Forward, transform.TransformDirection(piece.LocalCapNormal));
+        var clone = Runtime.Scene.Instantiate(prefab.GameObject, piece.LocalCapCenter, facing, transform);
+        if (clone.GetComponent<ParticleSystem>() is { } particles)
+        {
+            particles.StartColor = _skinSetting!.SkinColor;
+            particles.Play();
         }
     }
 }

@@ -164,7 +164,7 @@ public sealed partial class RagdollPart : Component
 
         if (IsBreak(force))
         {
-            Break();
+            Break(point, force, normal, source);
         }
 
         Owner?.OnReceivedDamage(amount, point, normal, this);

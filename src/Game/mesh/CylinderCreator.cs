@@ -57,7 +57,8 @@ public sealed class CylinderCreator : MeshCreator, IStartCallback
 
         if (meshCollider != null)
         {
-            meshCollider.SetVertices(mesh.Vertices);
+            // The closed mesh gives the body its exact volume and inertia, the same way cut pieces get theirs.
+            meshCollider.SetMesh(mesh);
             if (physicsMaterial is not null)
             {
                 meshCollider.Material = physicsMaterial;

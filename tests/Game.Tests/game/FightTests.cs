@@ -52,8 +52,8 @@ public class FightTests
     [Fact]
     public void Bot_SameSeedTwice_GivesTheSameOutcomesAndHits()
     {
-        var first = Play(5, out _);
-        var second = Play(5, out _);
+        var first = Play(6, out _);
+        var second = Play(6, out _);
 
         Assert.True(first.Hits > 0, "the bot should land hits");
         Assert.True(first.LevelsCleared + first.LevelsFailed > 0, "fights should end by themselves");
