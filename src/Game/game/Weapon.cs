@@ -130,6 +130,7 @@ public partial class Weapon : Equipment, ICollisionHandler
             }
         }
 
+        Level?.OnSliced();
         sliceable.PlaySliceSound();
     }
 }
