@@ -9,6 +9,7 @@ using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Storage;
+using Tamber;
 
 namespace RagdollBlade.App.Running;
 
@@ -20,6 +21,7 @@ public sealed class GameSession : IDisposable
 {
     private const string LogFileBaseName = "ragdoll-blade";
     private const string StartScenePath = "Scenes/Start";
+    private const string SoundManagerPath = "Prefabs/Sounds/SoundManager";
 
     private readonly Log _log;
 
@@ -113,9 +115,23 @@ public sealed class GameSession : IDisposable
         if (main is not null)
         {
             main.Statistics = Statistics;
+            main.soundManager = LoadSoundManager();
         }
 
         return main;
+    }
+
+    // The sound manager is one per process, so the run adds it rather than the scene template,
+    // which tests load side by side.
+    private SoundManager? LoadSoundManager()
+    {
+        if (Runtime.Resources.Load<SoundManager>(SoundManagerPath) is not { } template)
+        {
+            _log.Error("The sound manager " + SoundManagerPath + " cannot be loaded; the run is silent.");
+            return null;
+        }
+
+        return Runtime.Scene.Instantiate(template);
     }
 
     private RunReport Report(int frames, TimeSpan elapsed) => new(

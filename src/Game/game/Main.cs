@@ -17,6 +17,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private const string LevelTablesPath = "LevelTables/";
     private const string FallbackLevelTablePath = LevelTablesPath + AbTest.DefaultLevelTableName;
 
+    // The music sits under the fight's effects.
+    private const float MusicVolumeDb = -8f;
+
     /// <summary>Full-screen pointer input; set in the scene.</summary>
     public FullScreenInputHandler? inputHandler;
 
@@ -34,6 +37,15 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
+
+    /// <summary>
+    /// Music and sound effects; optional. The driver starts and steps it while the system service
+    /// has no sound step of its own.
+    /// </summary>
+    public SoundManager? soundManager;
+
+    /// <summary>The music loop of play, started with the sound manager.</summary>
+    public string playMusic = "bgm_battle";
 
     private AbTest? _abTests;
     private SaveData _saveData = new();
@@ -87,6 +99,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
+        StartSound();
 
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
@@ -102,6 +115,8 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     public void Update(float deltaTime)
     {
+        // Sound runs on real time, so hit-stops do not stretch it; a stall is capped like a frame.
+        soundManager?.ManualUpdate(MathF.Min(Runtime.Time.UnscaledDeltaTime, Runtime.Time.MaximumDeltaTime));
         if (!_coLevelRunning)
         {
             _coLevelRunning = true;
@@ -136,6 +151,20 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         var pointer = inputHandler?.MainPointer;
         _level.ManualFixedUpdate(pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? Vector2.Zero, fixedDeltaTime);
         Runtime.Physics.Simulate(fixedDeltaTime);
+    }
+
+    private void StartSound()
+    {
+        if (soundManager is null)
+        {
+            return;
+        }
+
+        soundManager.ManualStart();
+        if (playMusic.Length > 0)
+        {
+            soundManager.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
+        }
     }
 
     public void OnPointerDown(PointerEventData eventData) => inputHandler?.OnPointerDown(eventData);

@@ -65,6 +65,32 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_PlaysTheMusicLoopAndTheFightsSounds()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 1, Seed = 1, DataDirectory = data, Autoplay = true });
+        session.RunHeadless();
+        var sound = session.Main!.soundManager!;
+        var host = new HeadlessHost(session.Runtime);
+        var effectsHeard = new HashSet<string>();
+
+        for (var frame = 0; frame < 3600 && effectsHeard.Count < 2; frame++)
+        {
+            host.Run(1);
+            foreach (var channel in sound.SeChannels)
+            {
+                if (channel.Playing && channel.ClipName is { } name)
+                {
+                    effectsHeard.Add(name);
+                }
+            }
+        }
+
+        Assert.True(sound.BgmLooping);
+        Assert.Equal("bgm_battle", sound.BgmName);
+        Assert.NotEmpty(effectsHeard);
+    }
+
+    [Fact]
     public void LevelGround_CarriesAFallingBody()
     {
         using var session = Session(frames: 2);
