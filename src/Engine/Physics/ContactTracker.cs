@@ -6,7 +6,9 @@ namespace RagdollBlade.Engine.Physics;
 /// <summary>
 /// Follows Jitter2's arbiters (one per touching shape pair) to report each new touch once: it records the closing
 /// velocity before the solve, sums the contact impulses over all substeps, and emits a touch event after the step
-/// once a contact actually touches (predicted contacts of fast bodies begin before the shapes meet).
+/// once a contact actually touches (predicted contacts of fast bodies begin before the shapes meet). Jitter2 raises
+/// the begin events of a step in the order of its broad-phase pair set, which hashes with a seed that changes from
+/// process to process, so pairs that begin in the same step are put in shape id order here: a run repeats exactly.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -22,14 +24,18 @@ internal sealed class ContactTracker
     private readonly List<ArbiterKey> _scratchKeys = [];
     private readonly List<(ulong, ulong)> _scratchPairs = [];
     private int _substep;
+    private long _step;
 
-    /// <summary>Touches found by the last <see cref="CollectTouches"/>, in the order their contacts began.</summary>
+    /// <summary>
+    /// Touches found by the last <see cref="CollectTouches"/>, in the order their contacts began (pairs that began in
+    /// the same step by shape ids).
+    /// </summary>
     public List<TouchEvent> Touches { get; } = [];
 
     /// <summary>Contact points of <see cref="Touches"/>.</summary>
     public List<TouchContact> TouchContacts { get; } = [];
 
-    /// <summary>Shape id pairs of every tracked arbiter; the list is reused by the next call.</summary>
+    /// <summary>Shape id pairs of every tracked arbiter, in ascending order; the list is reused by the next call.</summary>
     public List<(ulong, ulong)> TrackedPairs()
     {
         _scratchPairs.Clear();
@@ -38,10 +44,16 @@ internal sealed class ContactTracker
             _scratchPairs.Add((key.Key1, key.Key2));
         }
 
+        // The dictionary holds the pairs in the order Jitter2 began them, which differs between processes.
+        _scratchPairs.Sort();
         return _scratchPairs;
     }
 
-    public void BeginStep() => _substep = 0;
+    public void BeginStep()
+    {
+        _step++;
+        _substep = 0;
+    }
 
     public void PreSubStep()
     {
@@ -82,6 +94,15 @@ internal sealed class ContactTracker
     {
         Touches.Clear();
         TouchContacts.Clear();
+
+        // The pairs that began in this step are the last ones waiting.
+        var firstNew = _waiting.Count;
+        while (firstNew > 0 && _waiting[firstNew - 1].Step == _step)
+        {
+            firstNew--;
+        }
+
+        _waiting.Sort(firstNew, _waiting.Count - firstNew, ByShapeIds);
         for (var i = 0; i < _waiting.Count; i++)
         {
             var entry = _waiting[i];
@@ -141,6 +162,8 @@ internal sealed class ContactTracker
 
         var entry = _pool.Count > 0 ? _pool.Pop() : new Entry();
         entry.Arbiter = arbiter;
+        entry.Key = key;
+        entry.Step = _step;
         entry.Reported = false;
         entry.Impulse = JVector.Zero;
         entry.NormalImpulse = 0f;
@@ -224,9 +247,14 @@ internal sealed class ContactTracker
         }
     }
 
+    private static readonly Comparer<Entry> ByShapeIds = Comparer<Entry>.Create(static (a, b) =>
+        a.Key.Key1 != b.Key.Key1 ? a.Key.Key1.CompareTo(b.Key.Key1) : a.Key.Key2.CompareTo(b.Key.Key2));
+
     private sealed class Entry
     {
         public Arbiter Arbiter = null!;
+        public ArbiterKey Key;
+        public long Step;
         public bool Reported;
         public JVector RelativeVelocity;
         public JVector Impulse;

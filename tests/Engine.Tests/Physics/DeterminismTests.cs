@@ -14,6 +14,26 @@ public class DeterminismTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void TouchesBeginningInTheSameStep_AreReportedInTheOrderTheBodiesWereMade()
+    {
+        // Jitter2 finds new pairs in an order that changes from process to process; game code that sums
+        // floats in its collision handlers needs a fixed order to repeat a run.
+        var runtime = TestBuilders.NewRuntime();
+        runtime.Ground();
+        var reported = new List<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            var index = i;
+            var ball = runtime.Sphere(new Vector3((i % 4) - 1.5f, 0.5f, (i / 4) - 1f), 0.25f);
+            ball.GameObject.AddComponent<CollisionAction>().Action = _ => reported.Add(index);
+        }
+
+        runtime.Simulate(30);
+
+        Assert.Equal(Enumerable.Range(0, 12), reported);
+    }
+
     /// <summary>A short brawl: two driven ragdolls, a thrown crate and a blade pushed around; returns every pose's bits.</summary>
     private static List<int> Run()
     {
