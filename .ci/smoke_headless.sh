@@ -18,6 +18,24 @@ assert abs(report["simulatedSeconds"] - 10.0) < 0.01, report["simulatedSeconds"]
 print("smoke: headless report ok")
 PY
 
+# Twenty simulated minutes of bot fights: levels are won and lost, nothing is logged as an error.
+bot_log=$(mktemp)
+bot_report=$(dotnet run --project src/App -c Release --no-build -- --headless --autoplay --seed 1 --frames 72000 --report --data-dir "$(mktemp -d)" 2>"$bot_log")
+echo "smoke: $bot_report"
+python3 - "$bot_report" "$bot_log" <<'PY'
+import json
+import sys
+
+report = json.loads(sys.argv[1])
+assert report["levelsCleared"] >= 1, report
+assert report["levelsFailed"] >= 1, report
+assert report["hits"] > 0, report
+with open(sys.argv[2], encoding="utf-8", errors="replace") as log:
+    errors = [line for line in log if "[Error]" in line or "[Exception]" in line]
+assert not errors, "".join(errors[:5])
+print("smoke: bot run ok")
+PY
+
 # Bad arguments: one line on standard error and exit code 2.
 set +e
 error=$(dotnet run --project src/App -c Release --no-build -- --headless --screen banana 2>&1 >/dev/null)
