@@ -51,6 +51,7 @@ public sealed partial class Main
     private void LoadLevel()
     {
         levelComplete?.Hide();
+        ShowTutorialOnFirstLevel();
         if (_level is not null)
         {
             // Deactivated first, so the search below cannot find the level that is going away.
@@ -127,5 +128,18 @@ public sealed partial class Main
         _levelIndex = levelIndex;
         _saveData.levelIndex = levelIndex;
         systemService!.SaveUserData(_saveData);
+    }
+
+    // Only a player who has never cleared a level needs to be shown how to swing.
+    private void ShowTutorialOnFirstLevel()
+    {
+        if (_levelIndex == 0)
+        {
+            instruction?.Show();
+        }
+        else
+        {
+            instruction?.Hide();
+        }
     }
 }

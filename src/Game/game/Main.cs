@@ -29,6 +29,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The level-complete banner, shown after a clear; optional.</summary>
     public LevelComplete? levelComplete;
 
+    /// <summary>The tutorial finger, shown on the game's first level until the first press; optional.</summary>
+    public Instruction? instruction;
+
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 
@@ -123,6 +126,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
             StartRoutine(CoLevel());
         }
 
+        instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
         if (_level is null || !_level.GameObject.ActiveInHierarchy)
         {
             return;
@@ -167,7 +171,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) => inputHandler?.OnPointerDown(eventData);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        instruction?.Hide();
+        inputHandler?.OnPointerDown(eventData);
+    }
 
     public void OnPointerUp(PointerEventData eventData) => inputHandler?.OnPointerUp(eventData);
 

@@ -91,6 +91,25 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void TutorialFinger_SweepsOnTheFirstLevelUntilTheFirstPressOnly()
+    {
+        using var session = Session(frames: 5);
+        session.RunHeadless();
+        var finger = session.Main!.instruction!;
+        var host = new HeadlessHost(session.Runtime);
+
+        Assert.True(finger.Visible);
+        session.Runtime.UI.EventSystem.Process([new PointerSample(0, new Vector2(270f, 480f), true, true, false)]);
+        host.Run(1);
+        Assert.False(finger.Visible);
+
+        session.Main.CurrentLevel!.ForceClear();
+        host.Run(200);
+        Assert.Equal(1, session.Main.LevelIndex);
+        Assert.False(finger.Visible);
+    }
+
+    [Fact]
     public void LevelGround_CarriesAFallingBody()
     {
         using var session = Session(frames: 2);
