@@ -47,6 +47,10 @@ public sealed class ParticleSystem : Component, IUpdateCallback
     [field: SerializeField]
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Destroy the object once a burst has died out, so spawned effects do not pile up.</summary>
+    [field: SerializeField]
+    public bool DestroyWhenFinished { get; set; }
+
     public bool IsPlaying => particles.Count > 0;
 
     public int ParticleCount => particles.Count;
@@ -72,6 +76,7 @@ public sealed class ParticleSystem : Component, IUpdateCallback
     /// <summary>Advances the particles by <paramref name="deltaTime"/> seconds.</summary>
     public void Simulate(float deltaTime)
     {
+        var wasPlaying = IsPlaying;
         var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
         for (int i = particles.Count - 1; i >= 0; i--)
         {
@@ -86,6 +91,11 @@ public sealed class ParticleSystem : Component, IUpdateCallback
             p.Velocity += gravity * deltaTime;
             p.Position += p.Velocity * deltaTime;
             particles[i] = p;
+        }
+
+        if (wasPlaying && !IsPlaying && DestroyWhenFinished)
+        {
+            GameObject.Destroy();
         }
     }
 

@@ -51,4 +51,21 @@ public class ParticleSystemTests
         Assert.False(system.IsPlaying);
         Assert.Equal(0, system.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void BurstEnd_DestroysTheObjectOnlyWhenAsked(bool destroyWhenFinished, bool destroyed)
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var system = Burst(runtime);
+        system.DestroyWhenFinished = destroyWhenFinished;
+        runtime.RunFrames(5);
+        Assert.False(system.GameObject.IsDestroyed);
+
+        system.Play();
+        runtime.RunFrames(40);
+
+        Assert.Equal(destroyed, system.GameObject.IsDestroyed);
+    }
 }
