@@ -114,14 +114,14 @@ internal static class ShaderSources
             vec3 H = normalize(L + V);
             float ndl = max(dot(N, L), 0.0);
             float shin = exp2(10.0 * smoothness + 1.0);
-            float spec = pow(max(dot(N, H), 0.0), shin) * (shin + 8.0) / 25.13;
-            vec3 specCol = mix(vec3(0.04), base, metallic) * smoothness;
+            float highlight = pow(max(dot(N, H), 0.0), shin) * (shin + 8.0) / 25.13;
+            vec3 highlightColor = mix(vec3(0.04), base, metallic) * smoothness;
             vec3 diff = base * (1.0 - metallic);
             vec3 R = reflect(-V, N);
             vec3 env = mix(ambientColor * 0.6, ambientColor * 2.2, clamp(R.y * 0.5 + 0.5, 0.0, 1.0));
             float lit = shadowCascades > 0 ? mix(1.0, shadowFactor(N), shadowStrength) : 1.0;
             vec3 col = ambientColor * diff + env * mix(vec3(0.04), base, metallic) * (0.3 + 0.7 * smoothness)
-                     + lightColor * ndl * lit * (diff + specCol * spec);
+                     + lightColor * ndl * lit * (diff + highlightColor * highlight);
             finalColor = vec4(col, tex.a * colDiffuse.a * baseColor.a * alpha);
         }
         """;

@@ -50,7 +50,7 @@ public sealed class DataDirectory
 
     private static string DefaultPath(Func<string, string?> environment)
     {
-        // The base directory spec ignores relative values of XDG_DATA_HOME.
+        // XDG base directories ignore relative values of XDG_DATA_HOME.
         var dataHome = environment("XDG_DATA_HOME");
         if (dataHome is { Length: > 0 } && System.IO.Path.IsPathRooted(dataHome))
         {
