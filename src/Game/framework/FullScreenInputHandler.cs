@@ -114,12 +114,21 @@ public sealed partial class FullScreenInputHandler : BaseRaycaster
     /// </summary>
     public void ManualLateUpdate()
     {
-        var frame = Runtime.Time.FrameCount;
-        var stale = Pointers.Values.Where(p => p.UpdateFrame < frame).Select(p => p.Id).ToList();
-        foreach (var id in stale)
+        if (pointers is null)
         {
-            Pointers.Remove(id);
-            MainRecord.OnUp();
+            return;
+        }
+
+        var frame = Runtime.Time.FrameCount;
+
+        // Removing while enumerating a dictionary is allowed, so a frame needs no list of stale ids.
+        foreach (var pointer in pointers.Values)
+        {
+            if (pointer.UpdateFrame < frame)
+            {
+                pointers.Remove(pointer.Id);
+                MainRecord.OnUp();
+            }
         }
     }
 
