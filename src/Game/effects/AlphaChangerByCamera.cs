@@ -38,11 +38,8 @@ public sealed class AlphaChangerByCamera : Component
     }
 
     /// <summary>The alpha at <paramref name="distance"/> from the camera.</summary>
-    public float AlphaAt(float distance)
-    {
-        var t = minDistance == maxDistance ? 0f : Math.Clamp((distance - minDistance) / (maxDistance - minDistance), 0f, 1f);
-        return maxAlpha + (t * (minAlpha - maxAlpha));
-    }
+    public float AlphaAt(float distance) =>
+        MathHelper.Lerp(maxAlpha, minAlpha, MathHelper.InverseLerp(minDistance, maxDistance, distance));
 
     /// <summary>Writes this frame's alpha into the renderer's overrides, keeping its other overrides.</summary>
     /// <exception cref="InvalidOperationException">Called before <see cref="ManualStart"/>.</exception>

@@ -125,12 +125,10 @@ public sealed partial class VirtualCameraManager : Component
         var weight = Math.Clamp(1f - MathF.Exp(-_setting.BlendFactor * _blendTime), 0f, 1f);
         var from = _previousCamera.Transform;
         var to = _currentActiveCamera.Transform;
-        var fromPosition = from.Position;
-        var position = fromPosition + ((to.Position - fromPosition) * weight);
+        var position = Vector3.Lerp(from.Position, to.Position, weight);
         var rotation = Quaternion.Lerp(from.Rotation, to.Rotation, weight);
         _mainCamera.Transform.SetPositionAndRotation(position, rotation);
-        var fromFov = _previousCamera.FieldOfView;
-        _mainCamera.FieldOfView = fromFov + ((_currentActiveCamera.FieldOfView - fromFov) * weight);
+        _mainCamera.FieldOfView = MathHelper.Lerp(_previousCamera.FieldOfView, _currentActiveCamera.FieldOfView, weight);
     }
 
     /// <summary>Puts the main camera exactly on the active marker.</summary>

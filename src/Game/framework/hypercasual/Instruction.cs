@@ -57,7 +57,7 @@ public sealed class Instruction : Component
         float v = MathHelper.Clamp01(1f - ((1f - p) * (1f - p)));
         if (fingerImage is not null)
         {
-            fingerImage.RectTransform.AnchoredPosition = start + ((end - start) * v);
+            fingerImage.RectTransform.AnchoredPosition = Vector2.Lerp(start, end, v);
             var color = fingerImage.Color;
             color.A = 1f - v;
             fingerImage.Color = color;

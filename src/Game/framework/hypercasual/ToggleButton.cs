@@ -77,7 +77,7 @@ public sealed class ToggleButton : Component, IPointerDownHandler
 
         if (baseImage is not null)
         {
-            baseImage.Color = offBaseColor + ((onBaseColor - offBaseColor) * position);
+            baseImage.Color = Color.Lerp(offBaseColor, onBaseColor, position);
         }
     }
 
