@@ -162,7 +162,7 @@ public sealed partial class SoundManager
     /// <summary>Stops the music (at once, or over half a second) and every sound effect at once.</summary>
     public void StopAll(bool immediately)
     {
-        PlayBgmInternal(null, 0f, false, immediately ? 0f : 0.5f, 0f, 0f, false);
+        StopBgm(immediately ? 0f : 0.5f);
         StopAllSe();
     }
 
