@@ -152,47 +152,17 @@ public abstract class Component : EngineObject
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     // Hooks run inside engine operations; a failing hook is logged so the operation completes.
-    internal void InvokeAwake()
-    {
-        try
-        {
-            OnAwake();
-        }
-        catch (Exception failure)
-        {
-            Runtime.Log.Exception(failure);
-        }
-    }
+    internal void InvokeAwake() => RunHook(OnAwake);
 
-    internal void InvokeEnable()
-    {
-        try
-        {
-            OnEnable();
-        }
-        catch (Exception failure)
-        {
-            Runtime.Log.Exception(failure);
-        }
-    }
+    internal void InvokeEnable() => RunHook(OnEnable);
 
-    internal void InvokeDisable()
-    {
-        try
-        {
-            OnDisable();
-        }
-        catch (Exception failure)
-        {
-            Runtime.Log.Exception(failure);
-        }
-    }
+    internal void InvokeDisable() => RunHook(OnDisable);
 
-    private void InvokeDestroy()
+    private void RunHook(Action hook)
     {
         try
         {
-            OnDestroy();
+            hook();
         }
         catch (Exception failure)
         {
@@ -210,7 +180,7 @@ public abstract class Component : EngineObject
 
         if (runHooks)
         {
-            InvokeDestroy();
+            RunHook(OnDestroy);
         }
 
         StopAllRoutines();
