@@ -35,20 +35,6 @@ public sealed partial class Scene
     /// </summary>
     public GameObject CreateTemplate(string name) => new(Runtime, name, parent: null, isTemplate: true);
 
-    /// <summary>The first root object named <paramref name="name"/>, or null.</summary>
-    public GameObject? FindRoot(string name)
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name == name)
-            {
-                return roots[i];
-            }
-        }
-
-        return null;
-    }
-
     internal long NextTransformStamp() => ++transformStamp;
 
     internal void AddRoot(GameObject obj) => roots.Add(obj);
