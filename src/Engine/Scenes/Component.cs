@@ -152,17 +152,18 @@ public abstract class Component : EngineObject
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     // Hooks run inside engine operations; a failing hook is logged so the operation completes.
-    internal void InvokeAwake() => RunHook(OnAwake);
+    internal void InvokeAwake() => RunHook(static component => component.OnAwake());
 
-    internal void InvokeEnable() => RunHook(OnEnable);
+    internal void InvokeEnable() => RunHook(static component => component.OnEnable());
 
-    internal void InvokeDisable() => RunHook(OnDisable);
+    internal void InvokeDisable() => RunHook(static component => component.OnDisable());
 
-    private void RunHook(Action hook)
+    // Static lambdas are cached, so a hook call allocates nothing.
+    private void RunHook(Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(this);
         }
         catch (Exception failure)
         {
@@ -180,7 +181,7 @@ public abstract class Component : EngineObject
 
         if (runHooks)
         {
-            RunHook(OnDestroy);
+            RunHook(static component => component.OnDestroy());
         }
 
         StopAllRoutines();
