@@ -54,35 +54,8 @@ internal static class PrefabReference
     }
 
     /// <summary>The object at a slash-separated path of child names below <paramref name="root"/>, first match per name.</summary>
-    public static GameObject? FindObject(GameObject root, string path)
-    {
-        var current = root.Transform;
-        if (path.Length == 0)
-        {
-            return root;
-        }
-
-        foreach (var name in path.Split('/'))
-        {
-            Transform? next = null;
-            for (var i = 0; i < current.ChildCount && next is null; i++)
-            {
-                if (current.GetChild(i).GameObject.Name == name)
-                {
-                    next = current.GetChild(i);
-                }
-            }
-
-            if (next is null)
-            {
-                return null;
-            }
-
-            current = next;
-        }
-
-        return current.GameObject;
-    }
+    public static GameObject? FindObject(GameObject root, string path) =>
+        path.Length == 0 ? root : root.Transform.Find(path)?.GameObject;
 
     public static Component? FindComponent(GameObject target, Type type)
     {

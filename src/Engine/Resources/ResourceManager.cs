@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 
@@ -30,7 +31,7 @@ public sealed partial class ResourceManager
     }
 
     /// <summary>The assets folder next to the executable, where the build copies <c>assets/</c>.</summary>
-    public static string DefaultRootDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string DefaultRootDirectory => Path.Combine(AppContext.BaseDirectory, ApplicationInfo.AssetsFolderName);
 
     /// <summary>The full path of the assets root.</summary>
     public string RootDirectory { get; }

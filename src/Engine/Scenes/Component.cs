@@ -152,47 +152,18 @@ public abstract class Component : EngineObject
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     // Hooks run inside engine operations; a failing hook is logged so the operation completes.
-    internal void InvokeAwake()
-    {
-        try
-        {
-            OnAwake();
-        }
-        catch (Exception failure)
-        {
-            Runtime.Log.Exception(failure);
-        }
-    }
+    internal void InvokeAwake() => RunHook(static component => component.OnAwake());
 
-    internal void InvokeEnable()
-    {
-        try
-        {
-            OnEnable();
-        }
-        catch (Exception failure)
-        {
-            Runtime.Log.Exception(failure);
-        }
-    }
+    internal void InvokeEnable() => RunHook(static component => component.OnEnable());
 
-    internal void InvokeDisable()
-    {
-        try
-        {
-            OnDisable();
-        }
-        catch (Exception failure)
-        {
-            Runtime.Log.Exception(failure);
-        }
-    }
+    internal void InvokeDisable() => RunHook(static component => component.OnDisable());
 
-    private void InvokeDestroy()
+    // Static lambdas are cached, so a hook call allocates nothing.
+    private void RunHook(Action<Component> hook)
     {
         try
         {
-            OnDestroy();
+            hook(this);
         }
         catch (Exception failure)
         {
@@ -210,7 +181,7 @@ public abstract class Component : EngineObject
 
         if (runHooks)
         {
-            InvokeDestroy();
+            RunHook(static component => component.OnDestroy());
         }
 
         StopAllRoutines();

@@ -10,7 +10,6 @@ public sealed partial class Scene
     private readonly List<GameObject> roots = [];
     private readonly List<Component> entries = [];
     private readonly List<EngineObject> pendingDestruction = [];
-    private bool hasDestroyedEntries;
     private long transformStamp;
 
     internal Scene(Runtime runtime)
@@ -35,20 +34,6 @@ public sealed partial class Scene
     /// hooks or callbacks. Clone it with <see cref="Instantiate(GameObject, Transform?)"/>.
     /// </summary>
     public GameObject CreateTemplate(string name) => new(Runtime, name, parent: null, isTemplate: true);
-
-    /// <summary>The first root object named <paramref name="name"/>, or null.</summary>
-    public GameObject? FindRoot(string name)
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name == name)
-            {
-                return roots[i];
-            }
-        }
-
-        return null;
-    }
 
     internal long NextTransformStamp() => ++transformStamp;
 
@@ -132,6 +117,11 @@ public sealed partial class Scene
     /// <summary>Carries out every requested destruction, including ones requested by destroy hooks meanwhile.</summary>
     internal void DestroyPending()
     {
+        if (pendingDestruction.Count == 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < pendingDestruction.Count; i++)
         {
             switch (pendingDestruction[i])
@@ -144,15 +134,9 @@ public sealed partial class Scene
                     component.GameObject.RemoveDestroyed(component);
                     break;
             }
-
-            hasDestroyedEntries = true;
         }
 
         pendingDestruction.Clear();
-        if (hasDestroyedEntries)
-        {
-            entries.RemoveAll(static entry => entry.IsDestroyed);
-            hasDestroyedEntries = false;
-        }
+        entries.RemoveAll(static entry => entry.IsDestroyed);
     }
 }

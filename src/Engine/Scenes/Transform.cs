@@ -147,11 +147,6 @@ public sealed partial class Transform : Component
             }
         }
 
-        if (ReferenceEquals(parent, Parent))
-        {
-            return;
-        }
-
         DetachFromParent();
         if (parent is null)
         {
