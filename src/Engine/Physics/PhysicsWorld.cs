@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ConfigurableJoint> _joints = [];
     private readonly List<ConfigurableJoint> _brokenJoints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
-    private readonly List<Rigidbody> _scratchBodies = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly RayQuery _rays;
     private readonly Collision _collision = new();
