@@ -139,9 +139,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var dv = b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2)
-                - (b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1));
-            var normalVelocity = JVector.Dot(dv, c.Normal);
+            var normalVelocity = JVector.Dot(ContactTracker.PointVelocity(b1, b2, c), c.Normal);
             c.Bias = normalVelocity < -1f ? -data.Restitution * normalVelocity : 0f;
         }
     }
