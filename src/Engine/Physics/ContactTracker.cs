@@ -103,18 +103,21 @@ internal sealed class ContactTracker
         }
 
         _waiting.Sort(firstNew, _waiting.Count - firstNew, ByShapeIds);
+        var kept = 0;
         for (var i = 0; i < _waiting.Count; i++)
         {
             var entry = _waiting[i];
-            if (!TryCollect(entry))
+            if (TryCollect(entry))
             {
-                continue;
+                entry.Reported = true;
             }
-
-            entry.Reported = true;
-            _waiting.RemoveAt(i);
-            i--;
+            else
+            {
+                _waiting[kept++] = entry;
+            }
         }
+
+        _waiting.RemoveRange(kept, _waiting.Count - kept);
     }
 
     /// <summary>Forgets every pair involving the shape (its arbiters were dropped without an end event).</summary>
