@@ -13,22 +13,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetGeometry(ref _radius, value);
     }
 
     /// <summary>Total length including both caps.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetGeometry(ref _height, value);
     }
 
     /// <summary>Local axis of the capsule: 0 = x, 1 = y, 2 = z.</summary>

@@ -17,11 +17,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetGeometry(ref _center, value);
     }
 
     /// <summary>Surface properties; null means the default material (friction 0.6, no bounce).</summary>
@@ -81,6 +77,13 @@ public abstract class Collider : Component
 
     /// <summary>Rebuilds the owning body's shapes after a change of geometry.</summary>
     protected void ShapeChanged() => Body?.RebuildShapes();
+
+    /// <summary>Stores a geometry setting and rebuilds the owning body's shapes.</summary>
+    protected void SetGeometry<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

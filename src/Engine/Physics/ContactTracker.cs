@@ -103,18 +103,21 @@ internal sealed class ContactTracker
         }
 
         _waiting.Sort(firstNew, _waiting.Count - firstNew, ByShapeIds);
+        var kept = 0;
         for (var i = 0; i < _waiting.Count; i++)
         {
             var entry = _waiting[i];
-            if (!TryCollect(entry))
+            if (TryCollect(entry))
             {
-                continue;
+                entry.Reported = true;
             }
-
-            entry.Reported = true;
-            _waiting.RemoveAt(i);
-            i--;
+            else
+            {
+                _waiting[kept++] = entry;
+            }
         }
+
+        _waiting.RemoveRange(kept, _waiting.Count - kept);
     }
 
     /// <summary>Forgets every pair involving the shape (its arbiters were dropped without an end event).</summary>
@@ -224,13 +227,16 @@ internal sealed class ContactTracker
                 continue;
             }
 
-            ref var c = ref ContactAt(ref data, i);
-            return b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2)
-                - (b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1));
+            return PointVelocity(b1, b2, ContactAt(ref data, i));
         }
 
         return b2.Velocity - b1.Velocity;
     }
+
+    /// <summary>Velocity of body 2 relative to body 1 at the contact point.</summary>
+    public static JVector PointVelocity(RigidBody body1, RigidBody body2, in ContactData.Contact contact) =>
+        body2.Velocity + JVector.Cross(body2.AngularVelocity, contact.RelativePosition2)
+        - (body1.Velocity + JVector.Cross(body1.AngularVelocity, contact.RelativePosition1));
 
     public static ref ContactData.Contact ContactAt(ref ContactData data, int index)
     {

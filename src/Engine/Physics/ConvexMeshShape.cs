@@ -12,35 +12,27 @@ internal sealed class ConvexMeshShape : RigidBodyShape
 {
     private readonly JVector[] _vertices;
     private readonly JSymmetricMatrix _inertia;
-    private readonly JVector _center;
     private readonly float _volume;
 
-    private ConvexMeshShape(JVector[] vertices, JSymmetricMatrix inertia, JVector center, float volume)
+    private ConvexMeshShape(JVector[] vertices, JSymmetricMatrix inertia, float volume)
     {
         _vertices = vertices;
         _inertia = inertia;
-        _center = center;
         _volume = volume;
         UpdateWorldBoundingBox();
     }
 
     /// <summary>
-    /// The shape of a closed mesh (positions scaled by <paramref name="scale"/>), moved so that its
-    /// centre of mass is at the shape's origin; <paramref name="center"/> is that centre in the
-    /// mesh's space. Null when the triangles enclose no volume.
+    /// The shape of a closed mesh (positions already scaled), moved so that its centre of mass is at
+    /// the shape's origin; <paramref name="center"/> is that centre in the mesh's space. Null when
+    /// the triangles enclose no volume.
     /// </summary>
-    public static ConvexMeshShape? Create(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Vector3 scale, out Vector3 center)
+    public static ConvexMeshShape? Create(ReadOnlySpan<Vector3> scaled, ReadOnlySpan<int> triangles, out Vector3 center)
     {
         center = Vector3.Zero;
-        if (vertices.IsEmpty)
+        if (scaled.IsEmpty)
         {
             return null;
-        }
-
-        var scaled = new Vector3[vertices.Length];
-        for (var i = 0; i < scaled.Length; i++)
-        {
-            scaled[i] = Vector3.Scale(vertices[i], scale);
         }
 
         // Sums over the tetrahedra that each triangle makes with a reference vertex: volume, first
@@ -101,7 +93,7 @@ internal sealed class ConvexMeshShape : RigidBodyShape
             }
         }
 
-        return new ConvexMeshShape([.. points], inertia, JVector.Zero, (float)Math.Abs(volume));
+        return new ConvexMeshShape([.. points], inertia, (float)Math.Abs(volume));
     }
 
     public override void SupportMap(in JVector direction, out JVector result)
@@ -121,12 +113,12 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         result = _vertices[best];
     }
 
-    public override void GetCenter(out JVector point) => point = _center;
+    public override void GetCenter(out JVector point) => point = JVector.Zero;
 
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
     {
         inertia = _inertia;
-        com = _center;
+        com = JVector.Zero;
         mass = _volume;
     }
 }

@@ -53,16 +53,16 @@ public sealed class MeshCollider : Collider
             return null;
         }
 
-        if (_triangles.Length > 0 && ConvexMeshShape.Create(_vertices, _triangles, scale, out var center) is { } exact)
-        {
-            offset = center;
-            return exact;
-        }
-
         var scaled = new Vector3[_vertices.Length];
         for (var i = 0; i < scaled.Length; i++)
         {
             scaled[i] = Vector3.Scale(_vertices[i], scale);
+        }
+
+        if (_triangles.Length > 0 && ConvexMeshShape.Create(scaled, _triangles, out var center) is { } exact)
+        {
+            offset = center;
+            return exact;
         }
 
         ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>(scaled);

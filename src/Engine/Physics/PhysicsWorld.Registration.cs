@@ -64,11 +64,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider collider)
     {
-        if (collider.PhysicsId == 0)
-        {
-            collider.PhysicsId = NextId();
-        }
-
+        AssignId(collider);
         collider.FilterLayer = collider.GameObject.Layer;
         _colliders.Add(collider);
         AttachCollider(collider);

@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
     private void SyncFromScene()
     {
         var layersChanged = false;
+        _scratchColliders.Clear();
         foreach (var collider in _colliders)
         {
             var layer = collider.GameObject.Layer;
@@ -95,21 +96,22 @@ public sealed partial class PhysicsWorld
                 collider.FilterLayer = layer;
                 layersChanged = true;
             }
-        }
 
-        // Colliders that do not sit on their body's own transform may have moved within it or been re-parented.
-        _scratchColliders.Clear();
-        foreach (var collider in _colliders)
-        {
+            // Colliders that do not sit on their body's own transform may have moved within it or been re-parented.
             var body = collider.Body;
-            if (body is null || (body.Owner is not null && body.Transform == collider.Transform)
-                || collider.Transform.ChangeStamp == collider.SeenStamp)
+            if (body is null || (body.Owner is not null && body.Transform == collider.Transform))
             {
                 continue;
             }
 
-            collider.SeenStamp = collider.Transform.ChangeStamp;
-            if (NearestBody(collider) != body.Owner || body.Owner is not null)
+            var stamp = collider.Transform.ChangeStamp;
+            if (stamp == collider.SeenStamp)
+            {
+                continue;
+            }
+
+            collider.SeenStamp = stamp;
+            if (body.Owner is not null || NearestBody(collider) is not null)
             {
                 _scratchColliders.Add(collider);
             }

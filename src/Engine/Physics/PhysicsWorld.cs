@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ConfigurableJoint> _joints = [];
     private readonly List<ConfigurableJoint> _brokenJoints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
-    private readonly List<Rigidbody> _scratchBodies = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly RayQuery _rays;
     private readonly Collision _collision = new();
@@ -140,9 +139,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            var dv = b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2)
-                - (b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1));
-            var normalVelocity = JVector.Dot(dv, c.Normal);
+            var normalVelocity = JVector.Dot(ContactTracker.PointVelocity(b1, b2, c), c.Normal);
             c.Bias = normalVelocity < -1f ? -data.Restitution * normalVelocity : 0f;
         }
     }

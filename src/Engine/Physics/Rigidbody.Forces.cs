@@ -128,9 +128,10 @@ public sealed partial class Rigidbody
 
         if (_hasMoveTarget)
         {
-            var center = _movePosition + (Quaternion.Normalize(_moveRotation) * Body.LocalCenterOfMass);
+            var target = Quaternion.Normalize(_moveRotation);
+            var center = _movePosition + (target * Body.LocalCenterOfMass);
             body.Velocity = ((center - WorldCenterOfMass) / deltaTime).ToJitter();
-            var delta = Quaternion.Normalize(_moveRotation) * Quaternion.Inverse(Body.Rotation);
+            var delta = target * Quaternion.Inverse(Body.Rotation);
             delta.ToAngleAxis(out var degrees, out var axis);
             if (degrees > 180f)
             {

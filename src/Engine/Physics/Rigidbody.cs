@@ -125,7 +125,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             _velocity = value;
-            if (Body is not null && Body.Jitter.MotionType != MotionType.Static)
+            if (Body is not null)
             {
                 Body.Jitter.Velocity = value.ToJitter();
             }
@@ -139,7 +139,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             _angularVelocity = value;
-            if (Body is not null && Body.Jitter.MotionType != MotionType.Static)
+            if (Body is not null)
             {
                 Body.Jitter.AngularVelocity = value.ToJitter();
             }
