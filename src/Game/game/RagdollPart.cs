@@ -194,14 +194,7 @@ public sealed partial class RagdollPart : Component
             return;
         }
 
-        var t = Vector3.Normalize(torque);
-        var lever = Vector3.Cross(t, Vector3.Up);
-        if (lever.SqrMagnitude < 0.000001f)
-        {
-            lever = Vector3.Cross(t, Vector3.Forward);
-        }
-
-        Couple.Apply(RigidBody, Transform.Position, torque, lever, Length);
+        Couple.Apply(RigidBody, Transform.Position, torque, Vector3.Up, Vector3.Forward, Length);
     }
 
     /// <summary>Called when equipment is jointed to this segment.</summary>
