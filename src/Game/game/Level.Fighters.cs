@@ -63,13 +63,8 @@ public partial class Level
             return 0;
         }
 
-        RagdollPart?[] parts =
-        [
-            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
-            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
-        ];
         // A cut part whose joint went to the other piece is destroyed, yet it was lost all the same.
-        return parts.Count(part => part is not null && part.IsDead);
+        return ragdoll.Parts.Count(part => part is not null && part.IsDead);
     }
 
     /// <summary>Debug builds: logs an error for every fighter body or held item the last world step left at a non-finite position.</summary>
@@ -81,14 +76,10 @@ public partial class Level
             return;
         }
 
-        ReadOnlySpan<RagdollPart?> parts =
-        [
-            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
-            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
-        ];
-        foreach (var part in parts)
+        var parts = ragdoll.Parts;
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (part?.RigidBody is { } body)
+            if (parts[i]?.RigidBody is { } body)
             {
                 CheckFinite(body);
             }

@@ -33,6 +33,9 @@ public sealed partial class RagdollPart : Component
     /// <summary>Segment length in metres, from the segment's cylinder builder.</summary>
     public float Length { get; private set; }
 
+    /// <summary>The far end of the segment in world space, <see cref="Length"/> along local up from its root.</summary>
+    public Vector3 Tip => Transform.Position + (Transform.Up * Length);
+
     public Rigidbody? RigidBody { get; private set; }
 
     /// <summary>The segment has broken; set once.</summary>
