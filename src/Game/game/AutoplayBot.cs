@@ -120,20 +120,9 @@ public sealed class AutoplayBot : IFrameInput
     /// <summary>Counts real time since the current fight's last hit; a new level starts the count again.</summary>
     private void WatchForStall(float deltaTime)
     {
-        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? HitsOf(player.Equipments) + HitsOf(enemy.Equipments) : 0;
+        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? Level.HitsOf(player.Equipments) + Level.HitsOf(enemy.Equipments) : 0;
         _quietTime = hits == _lastHits ? _quietTime + deltaTime : 0f;
         _lastHits = hits;
-    }
-
-    private static int HitsOf(IReadOnlyList<Equipment> equipments)
-    {
-        var hits = 0;
-        for (var i = 0; i < equipments.Count; i++)
-        {
-            hits += (equipments[i] as Weapon)?.HitCount ?? 0;
-        }
-
-        return hits;
     }
 
     /// <summary>Presses the middle of the retry button; the release follows in the next frame, which makes a click.</summary>

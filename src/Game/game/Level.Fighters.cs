@@ -103,7 +103,17 @@ public partial class Level
         }
     }
 
-    private static int HitsOf(IEnumerable<Equipment> equipments) => equipments.OfType<Weapon>().Sum(weapon => weapon.HitCount);
+    /// <summary>Body-part hits dealt by the weapons among <paramref name="equipments"/>.</summary>
+    internal static int HitsOf(IReadOnlyList<Equipment> equipments)
+    {
+        var hits = 0;
+        for (var i = 0; i < equipments.Count; i++)
+        {
+            hits += (equipments[i] as Weapon)?.HitCount ?? 0;
+        }
+
+        return hits;
+    }
 
     private void StartPlayer()
     {
