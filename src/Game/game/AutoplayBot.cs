@@ -50,9 +50,6 @@ public sealed class AutoplayBot : IFrameInput
         Tapping,
     }
 
-    /// <summary>Presses made so far.</summary>
-    public int Swipes { get; private set; }
-
     /// <summary>Clicks on the retry button so far.</summary>
     public int Retries { get; private set; }
 
@@ -99,7 +96,6 @@ public sealed class AutoplayBot : IFrameInput
         _phase = Phase.Swiping;
         _phaseTime = 0f;
         _phaseLength = _random.Range(0.12f, 0.3f);
-        Swipes++;
     }
 
     private void Swipe()

@@ -34,7 +34,6 @@ public sealed partial class Ragdoll004 : Ragdoll
     private readonly List<Vector3> _targetPositions = [];
     private Transform? _equipmentTarget;
     private Quaternion _initialTargetRotation = Quaternion.Identity;
-    private bool _isHit;
     private Transform? _rightShoulder;
     private Transform? _leftShoulder;
     private bool _isDefending;
@@ -51,9 +50,6 @@ public sealed partial class Ragdoll004 : Ragdoll
 
     /// <summary>The weapon is held kinematic in the guard.</summary>
     public bool IsDefending => _isDefending;
-
-    /// <summary>The view ray pointed at a living part of another fighter while the blade was fast.</summary>
-    public bool IsHit => _isHit;
 
     /// <summary>Smoothed speed of the pointer point over the body plane.</summary>
     public Vector3 PointerVelocity => _velocity;
