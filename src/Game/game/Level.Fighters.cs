@@ -134,13 +134,20 @@ public partial class Level
         ragdoll.ManualStart(this, table.RagdollSetting);
         ragdoll.SetSkin(setting.DefaultSkinSetting);
         _player.SetControl(ragdoll);
+        Arm(ragdoll, setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab, _player.Equip);
+    }
 
-        var (right, left) = (setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab);
+    /// <summary>
+    /// Clones the item templates into the level, starts them with the ragdoll's hand IK targets and
+    /// hands them to <paramref name="equip"/>: one template for both hands makes one two-handed item.
+    /// </summary>
+    internal void Arm(Ragdoll ragdoll, Equipment? right, Equipment? left, Action<Equipment, bool, bool> equip)
+    {
         if (right != null && right == left)
         {
             var both = Clone(right);
             both.ManualStart(this, ragdoll.IKTarget);
-            _player.Equip(both, true, true);
+            equip(both, true, true);
             return;
         }
 
@@ -148,14 +155,14 @@ public partial class Level
         {
             var item = Clone(right);
             item.ManualStart(this, ragdoll.IKRight);
-            _player.Equip(item, true, false);
+            equip(item, true, false);
         }
 
         if (left != null)
         {
             var item = Clone(left);
             item.ManualStart(this, ragdoll.IKLeft);
-            _player.Equip(item, false, true);
+            equip(item, false, true);
         }
     }
 
