@@ -235,16 +235,13 @@ public sealed partial class RagdollPart : Component
         SkinColor = colour;
     }
 
+    // The renderer's overrides are its own, so its colour stays with the new material. Called every
+    // step while dying, so an already dead look is left alone.
     private static void ShowDeadMaterial(MeshRenderer renderer, SkinBase.Setting skin)
     {
-        // Changing the material keeps the renderer's own colour.
-        var block = new MaterialPropertyBlock();
-        renderer.GetPropertyBlock(block);
-        if (skin.DeadMaterial is not null)
+        if (skin.DeadMaterial is not null && renderer.SharedMaterial != skin.DeadMaterial)
         {
             renderer.SharedMaterial = skin.DeadMaterial;
         }
-
-        renderer.SetPropertyBlock(block);
     }
 }
