@@ -50,9 +50,6 @@ public sealed class AutoplayBot : IFrameInput
         Tapping,
     }
 
-    /// <summary>Presses made so far.</summary>
-    public int Swipes { get; private set; }
-
     /// <summary>Clicks on the retry button so far.</summary>
     public int Retries { get; private set; }
 
@@ -99,7 +96,6 @@ public sealed class AutoplayBot : IFrameInput
         _phase = Phase.Swiping;
         _phaseTime = 0f;
         _phaseLength = _random.Range(0.12f, 0.3f);
-        Swipes++;
     }
 
     private void Swipe()
@@ -120,20 +116,9 @@ public sealed class AutoplayBot : IFrameInput
     /// <summary>Counts real time since the current fight's last hit; a new level starts the count again.</summary>
     private void WatchForStall(float deltaTime)
     {
-        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? HitsOf(player.Equipments) + HitsOf(enemy.Equipments) : 0;
+        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? Level.HitsOf(player.Equipments) + Level.HitsOf(enemy.Equipments) : 0;
         _quietTime = hits == _lastHits ? _quietTime + deltaTime : 0f;
         _lastHits = hits;
-    }
-
-    private static int HitsOf(IReadOnlyList<Equipment> equipments)
-    {
-        var hits = 0;
-        for (var i = 0; i < equipments.Count; i++)
-        {
-            hits += (equipments[i] as Weapon)?.HitCount ?? 0;
-        }
-
-        return hits;
     }
 
     /// <summary>Presses the middle of the retry button; the release follows in the next frame, which makes a click.</summary>

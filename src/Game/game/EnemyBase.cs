@@ -69,7 +69,6 @@ public sealed partial class EnemyBase : Component
     private float _swingDownTimer;
     private float _defendTimer;
     private bool _isRightDefend;
-    private Level? _level;
     private Camera? _mainCamera;
     private Vector2 _virtualPointer;
     private float _swingDownDeltaX;
@@ -105,7 +104,6 @@ public sealed partial class EnemyBase : Component
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(levelTable);
         ArgumentNullException.ThrowIfNull(ragdoll);
-        _level = level;
         _mainCamera = level.MainCamera;
         _ragdoll = ragdoll;
         _setting = levelTable.EnemySetting;
@@ -123,7 +121,7 @@ public sealed partial class EnemyBase : Component
             ragdoll.SetSkin(skinSetting);
         }
 
-        Arm(rightEquipmentPrefab ?? _setting.DefaultRightEquipmentPrefab, leftEquipmentPrefab ?? _setting.DefaultLeftEquipmentPrefab);
+        level.Arm(ragdoll, rightEquipmentPrefab ?? _setting.DefaultRightEquipmentPrefab, leftEquipmentPrefab ?? _setting.DefaultLeftEquipmentPrefab, Equip);
         _virtualPointer = new Vector2(ScreenWidth * 0.5f, ScreenHeight * 0.5f);
         if (ragdoll.IKTarget != null)
         {
@@ -188,38 +186,10 @@ public sealed partial class EnemyBase : Component
         }
     }
 
-    private void Arm(Equipment? right, Equipment? left)
+    private void Equip(Equipment item, bool equipRight, bool equipLeft)
     {
-        var ragdoll = _ragdoll!;
-        if (right != null && right == left)
-        {
-            Clone(right).ManualStart(_level!, ragdoll.IKTarget);
-            ragdoll.Equip(_equipments[^1], true, true);
-            return;
-        }
-
-        if (right != null)
-        {
-            Clone(right).ManualStart(_level!, ragdoll.IKRight);
-            ragdoll.Equip(_equipments[^1], true, false);
-        }
-
-        if (left != null)
-        {
-            Clone(left).ManualStart(_level!, ragdoll.IKLeft);
-            ragdoll.Equip(_equipments[^1], false, true);
-        }
-    }
-
-    private Equipment Clone(Equipment template)
-    {
-        var clone = Runtime.Scene.Instantiate(template.GameObject, _level!.Transform).GetComponent<Equipment>()!;
-        if (!_equipments.Contains(clone))
-        {
-            _equipments.Add(clone);
-        }
-
-        return clone;
+        _equipments.Add(item);
+        _ragdoll!.Equip(item, equipRight, equipLeft);
     }
 
     private void MirrorCamera()

@@ -68,13 +68,6 @@ public class Equipment : Component
             return;
         }
 
-        var t = Vector3.Normalize(torque);
-        var lever = Vector3.Cross(t, Vector3.Forward);
-        if (lever.SqrMagnitude < 0.000001f)
-        {
-            lever = Vector3.Cross(t, Vector3.Up);
-        }
-
-        Couple.Apply(Rigidbody, Transform.Position, torque, lever, _length);
+        Couple.Apply(Rigidbody, Transform.Position, torque, Vector3.Forward, Vector3.Up, _length);
     }
 }

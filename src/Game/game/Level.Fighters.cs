@@ -63,13 +63,8 @@ public partial class Level
             return 0;
         }
 
-        RagdollPart?[] parts =
-        [
-            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
-            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
-        ];
         // A cut part whose joint went to the other piece is destroyed, yet it was lost all the same.
-        return parts.Count(part => part is not null && part.IsDead);
+        return ragdoll.Parts.Count(part => part is not null && part.IsDead);
     }
 
     /// <summary>Debug builds: logs an error for every fighter body or held item the last world step left at a non-finite position.</summary>
@@ -81,14 +76,10 @@ public partial class Level
             return;
         }
 
-        ReadOnlySpan<RagdollPart?> parts =
-        [
-            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
-            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
-        ];
-        foreach (var part in parts)
+        var parts = ragdoll.Parts;
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (part?.RigidBody is { } body)
+            if (parts[i]?.RigidBody is { } body)
             {
                 CheckFinite(body);
             }
@@ -112,7 +103,17 @@ public partial class Level
         }
     }
 
-    private static int HitsOf(IEnumerable<Equipment> equipments) => equipments.OfType<Weapon>().Sum(weapon => weapon.HitCount);
+    /// <summary>Body-part hits dealt by the weapons among <paramref name="equipments"/>.</summary>
+    internal static int HitsOf(IReadOnlyList<Equipment> equipments)
+    {
+        var hits = 0;
+        for (var i = 0; i < equipments.Count; i++)
+        {
+            hits += (equipments[i] as Weapon)?.HitCount ?? 0;
+        }
+
+        return hits;
+    }
 
     private void StartPlayer()
     {
@@ -133,13 +134,20 @@ public partial class Level
         ragdoll.ManualStart(this, table.RagdollSetting);
         ragdoll.SetSkin(setting.DefaultSkinSetting);
         _player.SetControl(ragdoll);
+        Arm(ragdoll, setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab, _player.Equip);
+    }
 
-        var (right, left) = (setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab);
+    /// <summary>
+    /// Clones the item templates into the level, starts them with the ragdoll's hand IK targets and
+    /// hands them to <paramref name="equip"/>: one template for both hands makes one two-handed item.
+    /// </summary>
+    internal void Arm(Ragdoll ragdoll, Equipment? right, Equipment? left, Action<Equipment, bool, bool> equip)
+    {
         if (right != null && right == left)
         {
             var both = Clone(right);
             both.ManualStart(this, ragdoll.IKTarget);
-            _player.Equip(both, true, true);
+            equip(both, true, true);
             return;
         }
 
@@ -147,14 +155,14 @@ public partial class Level
         {
             var item = Clone(right);
             item.ManualStart(this, ragdoll.IKRight);
-            _player.Equip(item, true, false);
+            equip(item, true, false);
         }
 
         if (left != null)
         {
             var item = Clone(left);
             item.ManualStart(this, ragdoll.IKLeft);
-            _player.Equip(item, false, true);
+            equip(item, false, true);
         }
     }
 

@@ -84,7 +84,7 @@ public abstract class PidController
     {
         p = MathF.Max(p - amount, 0f);
         i = MathF.Max(i - amount, 0f);
-        d = d - amount <= 0f ? 0f : d - amount;
+        d = MathF.Max(d - amount, 0f);
     }
 
     public void Break()

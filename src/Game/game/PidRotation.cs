@@ -3,8 +3,6 @@ using RagdollBlade.Engine.Mathematics;
 /// <summary>Turns an orientation error into a torque (axis × radians, scaled by the gains).</summary>
 public sealed class PidRotation : PidController
 {
-    private const float DegreesToRadians = 0.017453292f;
-
     public PidRotation()
         : base(1f, 0.1f, 0.2f)
     {
@@ -23,7 +21,7 @@ public sealed class PidRotation : PidController
             angle -= 360f;
         }
 
-        var error = Vector3.Normalize(axis) * (angle * DegreesToRadians);
+        var error = Vector3.Normalize(axis) * (angle * MathHelper.Deg2Rad);
         return Step(error, deltaTime);
     }
 }

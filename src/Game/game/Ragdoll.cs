@@ -88,7 +88,7 @@ public partial class Ragdoll : Component
     public float HpRatio => head!.HpRatio;
 
     /// <summary>The eleven parts in tree order: hip, spine, head, right arm, left arm, right leg, left leg (upper before lower).</summary>
-    protected IReadOnlyList<RagdollPart> Parts
+    public IReadOnlyList<RagdollPart> Parts
     {
         get
         {
@@ -244,14 +244,14 @@ public partial class Ragdoll : Component
         if (equipRight)
         {
             RightEquipment = equipment;
-            sum += HandPoint(rightLowerArm!);
+            sum += rightLowerArm!.Tip;
             hands++;
         }
 
         if (equipLeft)
         {
             LeftEquipment = equipment;
-            sum += HandPoint(leftLowerArm!);
+            sum += leftLowerArm!.Tip;
             hands++;
         }
 
@@ -294,8 +294,6 @@ public partial class Ragdoll : Component
             Runtime.Physics.IgnoreCollision(a, b);
         }
     }
-
-    private static Vector3 HandPoint(RagdollPart forearm) => forearm.Transform.Position + (forearm.Transform.Up * forearm.Length);
 
     private void KeepHead(float deltaTime)
     {

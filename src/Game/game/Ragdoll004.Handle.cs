@@ -76,14 +76,14 @@ public sealed partial class Ragdoll004
         Vector3 u;
         if (setting.CorrectWeaponRotation)
         {
-            _isHit = false;
+            var isHit = false;
             if (Runtime.Physics.Raycast(ray, out var hit) && hit.Rigidbody?.GameObject.GetComponent<RagdollPart>() is { } part
                 && RightEquipment?.Rigidbody is { } body && body.Velocity.Magnitude > lookAtEnemyMinSpeed)
             {
-                _isHit = !part.IsDead && part.Owner != this;
+                isHit = !part.IsDead && part.Owner != this;
             }
 
-            u = _isHit ? ray.Direction : Vector3.Normalize(_equipmentTarget!.Position - c);
+            u = isHit ? ray.Direction : Vector3.Normalize(_equipmentTarget!.Position - c);
         }
         else if (setting.DetermineWeaponRotationCorrectionTargetDirectionByRaycastToPlane)
         {

@@ -34,7 +34,6 @@ public sealed partial class Ragdoll004 : Ragdoll
     private readonly List<Vector3> _targetPositions = [];
     private Transform? _equipmentTarget;
     private Quaternion _initialTargetRotation = Quaternion.Identity;
-    private bool _isHit;
     private Transform? _rightShoulder;
     private Transform? _leftShoulder;
     private bool _isDefending;
@@ -52,9 +51,6 @@ public sealed partial class Ragdoll004 : Ragdoll
     /// <summary>The weapon is held kinematic in the guard.</summary>
     public bool IsDefending => _isDefending;
 
-    /// <summary>The view ray pointed at a living part of another fighter while the blade was fast.</summary>
-    public bool IsHit => _isHit;
-
     /// <summary>Smoothed speed of the pointer point over the body plane.</summary>
     public Vector3 PointerVelocity => _velocity;
 
@@ -69,9 +65,9 @@ public sealed partial class Ragdoll004 : Ragdoll
         if (rightArmIk != null && leftArmIk != null)
         {
             PoseArm(rightArmIk, rightUpperArm, rightLowerArm!);
-            var rightTip = HandTip(rightLowerArm!);
+            var rightTip = rightLowerArm!.Tip;
             PoseArm(leftArmIk, leftUpperArm, leftLowerArm!);
-            p = (rightTip + HandTip(leftLowerArm!)) * 0.5f;
+            p = (rightTip + leftLowerArm!.Tip) * 0.5f;
         }
 
         _equipmentTarget = Marker("EquipmentTarget", p, Transform);
@@ -210,8 +206,6 @@ public sealed partial class Ragdoll004 : Ragdoll
         PoseArm(leftArmIk, leftUpperArm, leftLowerArm);
     }
 
-    private static Vector3 HandTip(RagdollPart forearm) => forearm.Transform.Position + (forearm.Transform.Up * forearm.Length);
-
     private static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
         PidRotation upperPid, PidRotation lowerPid, float deltaTime)
     {
@@ -239,7 +233,7 @@ public sealed partial class Ragdoll004 : Ragdoll
         var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
         ik.Solve(ref qUpper, ref qLower);
         upper.Transform.Rotation = qUpper;
-        lower.Transform.Position = upper.Transform.Position + (upper.Transform.Up * upper.Length);
+        lower.Transform.Position = upper.Tip;
         if (RagdollSetting.IsCalculateIKTwiceOnInitialization)
         {
             ik.Solve(ref qUpper, ref qLower);

@@ -33,6 +33,9 @@ public sealed partial class RagdollPart : Component
     /// <summary>Segment length in metres, from the segment's cylinder builder.</summary>
     public float Length { get; private set; }
 
+    /// <summary>The far end of the segment in world space, <see cref="Length"/> along local up from its root.</summary>
+    public Vector3 Tip => Transform.Position + (Transform.Up * Length);
+
     public Rigidbody? RigidBody { get; private set; }
 
     /// <summary>The segment has broken; set once.</summary>
@@ -194,14 +197,7 @@ public sealed partial class RagdollPart : Component
             return;
         }
 
-        var t = Vector3.Normalize(torque);
-        var lever = Vector3.Cross(t, Vector3.Up);
-        if (lever.SqrMagnitude < 0.000001f)
-        {
-            lever = Vector3.Cross(t, Vector3.Forward);
-        }
-
-        Couple.Apply(RigidBody, Transform.Position, torque, lever, Length);
+        Couple.Apply(RigidBody, Transform.Position, torque, Vector3.Up, Vector3.Forward, Length);
     }
 
     /// <summary>Called when equipment is jointed to this segment.</summary>
@@ -239,16 +235,13 @@ public sealed partial class RagdollPart : Component
         SkinColor = colour;
     }
 
+    // The renderer's overrides are its own, so its colour stays with the new material. Called every
+    // step while dying, so an already dead look is left alone.
     private static void ShowDeadMaterial(MeshRenderer renderer, SkinBase.Setting skin)
     {
-        // Changing the material keeps the renderer's own colour.
-        var block = new MaterialPropertyBlock();
-        renderer.GetPropertyBlock(block);
-        if (skin.DeadMaterial is not null)
+        if (skin.DeadMaterial is not null && renderer.SharedMaterial != skin.DeadMaterial)
         {
             renderer.SharedMaterial = skin.DeadMaterial;
         }
-
-        renderer.SetPropertyBlock(block);
     }
 }

@@ -25,7 +25,7 @@ public sealed class TwoBoneIK : Component
         targetPartARotation = GetDeltaRotation(a.Position, b.Position, elbow) * a.Rotation;
 
         // The forearm's turn is measured from the desired elbow, not from the current one.
-        var tip = b.Position + (b.Up * partB.Length);
+        var tip = partB.Tip;
         targetPartBRotation = GetDeltaRotation(elbow, tip, target!.Position) * b.Rotation;
     }
 
@@ -62,12 +62,7 @@ public sealed class TwoBoneIK : Component
 
         var x = d > 0f ? ((d * d) + (a * a) - (b * b)) / (2f * d) : 0f;
         var centre = shoulder + (u * x);
-        var w = Vector3.Normalize(pole - centre);
-        var uu = Vector3.Dot(u, u);
-        if (uu >= float.Epsilon)
-        {
-            w -= u * (Vector3.Dot(u, w) / uu);
-        }
+        var w = Vector3.ProjectOnPlane(Vector3.Normalize(pole - centre), u);
 
         // Rounding can leave x a hair beyond a.
         var h = MathF.Sqrt(MathF.Max((a * a) - (x * x), 0f));
