@@ -66,8 +66,12 @@ public class RaycastTests
 
         var results = new RaycastHit[4];
         var ray = new Ray(Vector3.Zero, Vector3.Right);
-        runtime.Physics.RaycastAll(ray, results);
-        runtime.Physics.Raycast(ray, out _);
+        // Warm past the JIT's tiering, whose first recompiles may allocate on this thread.
+        for (var i = 0; i < 200; i++)
+        {
+            runtime.Physics.RaycastAll(ray, results);
+            runtime.Physics.Raycast(ray, out _, 20f, 1);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
