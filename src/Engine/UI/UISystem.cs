@@ -26,9 +26,6 @@ public sealed class UISystem
 
     public float ScreenHeight => runtime.Rendering.ScreenHeight;
 
-    /// <summary>Enabled root canvases in draw order: ascending sorting order, then enable order.</summary>
-    public IReadOnlyList<Canvas> Canvases => [.. canvases.Where(c => c.IsRootCanvas).OrderBy(c => c.SortingOrder)];
-
     /// <summary>
     /// Fills <paramref name="list"/> with this frame's UI, back to front: every enabled graphic on
     /// an active object under each root canvas, in hierarchy order, colours multiplied by the
