@@ -87,6 +87,34 @@ internal static partial class TestBuilders
     public static string DataFile(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
 }
 
+/// <summary>A mixer drained by a silent output on a manual clock, with one voice holding a ramp clip.</summary>
+internal sealed class SilentPlayback : IDisposable
+{
+    public SilentPlayback(int clipFrames)
+    {
+        Output = new SilentAudioOutput(Mixer, Time);
+        Voice = Mixer.CreateVoice();
+        Voice.Clip = TestBuilders.RampClip(clipFrames);
+    }
+
+    public ManualTimeProvider Time { get; } = new();
+
+    public AudioMixer Mixer { get; } = new(48000);
+
+    public SilentAudioOutput Output { get; }
+
+    public AudioVoice Voice { get; }
+
+    public void Deconstruct(out ManualTimeProvider time, out AudioMixer mixer, out SilentAudioOutput output, out AudioVoice voice) =>
+        (time, mixer, output, voice) = (Time, Mixer, Output, Voice);
+
+    public void Dispose()
+    {
+        Voice.Dispose();
+        Output.Dispose();
+    }
+}
+
 /// <summary>A clock that moves only when told to.</summary>
 internal sealed class ManualTimeProvider : TimeProvider
 {

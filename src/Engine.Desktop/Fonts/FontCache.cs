@@ -25,6 +25,7 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<(string Path, int Face), byte[]?> files = [];
     private readonly Dictionary<(string Path, int Face, int Size), Entry> entries = [];
     private readonly Action<string> warn;
+    private readonly (string Path, int Face)? defaultKey = DefaultKey();
 
     /// <param name="warn">Receives one line per font file that cannot be used.</param>
     public FontCache(Action<string> warn) => this.warn = warn;
@@ -32,13 +33,13 @@ internal sealed class FontCache : IDisposable
     /// <summary>A font able to draw <paramref name="text"/> at <paramref name="pixelSize"/>, or raylib's built-in font when no file can be read.</summary>
     public Font Get(EngineFont? font, string text, float pixelSize)
     {
-        var key = font is null ? DefaultKey() : (font.FilePath, font.FaceIndex);
+        var key = font is null ? defaultKey : (font.FilePath, font.FaceIndex);
         if (key is not { } k)
         {
             return Raylib.GetFontDefault();
         }
 
-        int size = RasterSizes.FirstOrDefault(s => s >= pixelSize, RasterSizes[^1]);
+        int size = RasterSize(pixelSize);
         if (!entries.TryGetValue((k.Path, k.Face, size), out var entry))
         {
             if (!files.TryGetValue(k, out var data))
@@ -92,6 +93,19 @@ internal sealed class FontCache : IDisposable
         }
 
         return null;
+    }
+
+    private static int RasterSize(float pixelSize)
+    {
+        foreach (int size in RasterSizes)
+        {
+            if (size >= pixelSize)
+            {
+                return size;
+            }
+        }
+
+        return RasterSizes[^1];
     }
 
     private byte[]? Read(string path, int face)

@@ -31,21 +31,18 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private readonly uint colour;
     private readonly uint depth;
 
-    private MultisampleTarget(uint framebuffer, uint colour, uint depth, int width, int height, int samples)
+    private MultisampleTarget(uint framebuffer, uint colour, uint depth, int width, int height)
     {
         this.framebuffer = framebuffer;
         this.colour = colour;
         this.depth = depth;
         Width = width;
         Height = height;
-        Samples = samples;
     }
 
     public int Width { get; }
 
     public int Height { get; }
-
-    public int Samples { get; }
 
     /// <summary>What raylib's texture mode needs to draw into this framebuffer (its viewport comes from the size).</summary>
     public RenderTexture2D Target => new()
@@ -86,7 +83,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         f.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, depth);
         bool complete = f.CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
         f.BindFramebuffer(Framebuffer, 0);
-        var target = new MultisampleTarget(fbo, colour, depth, width, height, samples);
+        var target = new MultisampleTarget(fbo, colour, depth, width, height);
         if (!complete)
         {
             target.Dispose();

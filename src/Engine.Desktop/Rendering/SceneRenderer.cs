@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RagdollBlade.Engine.Rendering;
+using Bounds = RagdollBlade.Engine.Mathematics.Bounds;
 using EngineCamera = RagdollBlade.Engine.Rendering.Camera;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
@@ -41,7 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = world.MainLight;
         if (light is { CastsShadows: true } && world.Settings.ShadowDistance > 0f && opaque.Count > 0)
         {
-            shadows.Draw(world, camera, light, opaque.Select(o => (o.Renderer, o.Mesh, o.Matrix)), depthMaterial);
+            shadows.Draw(world, camera, light, CollectionsMarshal.AsSpan(opaque), depthMaterial);
         }
         else
         {
@@ -114,7 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var parts = meshes.Get(mesh);
             var materials = renderer.MaterialSpan;
             var matrix = renderer.Transform.LocalToWorldMatrix;
-            float distance = (renderer.Bounds.Center - eye).SqrMagnitude;
+            var bounds = renderer.Bounds;
+            float distance = (bounds.Center - eye).SqrMagnitude;
             for (int slot = 0; slot < Math.Min(parts.Length, materials.Length); slot++)
             {
                 if (parts[slot].VertexCount == 0 || materials[slot] is null)
@@ -124,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 var color = renderer.GetEffectiveColor(slot, ShaderProperty.BaseColor);
                 float alpha = renderer.GetEffectiveFloat(slot, ShaderProperty.Alpha);
-                var item = new DrawItem(renderer, slot, parts[slot], matrix.ToRaylib(), distance);
+                var item = new DrawItem(renderer, slot, parts[slot], matrix.ToRaylib(), bounds, distance);
                 (color.A * alpha < 0.999f ? transparent : opaque).Add(item);
             }
         }
@@ -148,5 +151,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(item.Mesh, lit.Material, item.Matrix);
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, int Slot, Mesh Mesh, NumericsMatrix Matrix, float Distance);
+    /// <summary>One sub-mesh to draw, with its renderer's world bounds and squared distance from the eye.</summary>
+    internal readonly record struct DrawItem(MeshRenderer Renderer, int Slot, Mesh Mesh, NumericsMatrix Matrix, Bounds Bounds, float Distance);
 }

@@ -47,7 +47,7 @@ internal sealed class ShadowCascades : IDisposable
     public float[] TexelSizes { get; } = new float[MaxCount];
 
     /// <summary>Draws the depth maps of <paramref name="items"/> that cast shadows, as seen from <paramref name="light"/>.</summary>
-    public void Draw(RenderWorld world, EngineCamera camera, Light light, IEnumerable<(MeshRenderer Renderer, Mesh Mesh, NumericsMatrix Matrix)> items, Material depthMaterial)
+    public void Draw(RenderWorld world, EngineCamera camera, Light light, ReadOnlySpan<SceneRenderer.DrawItem> items, Material depthMaterial)
     {
         Count = 0;
         var settings = world.Settings;
@@ -119,15 +119,15 @@ internal sealed class ShadowCascades : IDisposable
         return box;
     }
 
-    private bool CollectCasters(IEnumerable<(MeshRenderer Renderer, Mesh Mesh, NumericsMatrix Matrix)> items, Vector3 eye, float distance, Vector3 right, Vector3 up, Vector3 forward, out LightBox all)
+    private bool CollectCasters(ReadOnlySpan<SceneRenderer.DrawItem> items, Vector3 eye, float distance, Vector3 right, Vector3 up, Vector3 forward, out LightBox all)
     {
         casters.Clear();
         all = LightBox.Empty;
         var reach = new Bounds(eye, Vector3.One * (2f * distance));
-        foreach (var (renderer, mesh, matrix) in items)
+        foreach (var item in items)
         {
-            var bounds = renderer.Bounds;
-            if (!renderer.CastShadows || !bounds.Intersects(reach))
+            var bounds = item.Bounds;
+            if (!item.Renderer.CastShadows || !bounds.Intersects(reach))
             {
                 continue;
             }
@@ -140,7 +140,7 @@ internal sealed class ShadowCascades : IDisposable
                 box = box.With(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), right, up, forward);
             }
 
-            casters.Add(new Caster(mesh, matrix, box));
+            casters.Add(new Caster(item.Mesh, item.Matrix, box));
             all = all.Union(box);
         }
 

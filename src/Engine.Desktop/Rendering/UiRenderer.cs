@@ -68,8 +68,8 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
 
         float size = text.PixelSize * scaleY;
         var font = fonts.Get(text.Font, text.Value, size);
-        var lines = text.Value.Split('\n');
-        float blockHeight = lines.Length * size;
+        var value = text.Value;
+        float blockHeight = (value.AsSpan().Count('\n') + 1) * size;
         var rect = text.ScreenRect;
         float left = rect.X * scaleX, width = rect.Width * scaleX;
         float top = (screenHeight - rect.Y - rect.Height) * scaleY, height = rect.Height * scaleY;
@@ -77,8 +77,9 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
         int row = (int)text.Alignment / 3;
         float y = top + (row switch { 0 => 0f, 1 => (height - blockHeight) * 0.5f, _ => height - blockHeight });
         var color = text.Color.ToRaylib();
-        foreach (var line in lines)
+        foreach (var range in value.AsSpan().Split('\n'))
         {
+            string line = value[range];
             float lineWidth = Raylib.MeasureTextEx(font, line, size, 0f).X;
             float x = left + (column switch { 0 => 0f, 1 => (width - lineWidth) * 0.5f, _ => width - lineWidth });
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);

@@ -28,10 +28,7 @@ public sealed class AudioSource : Component
         set
         {
             clip = value;
-            if (voice is not null)
-            {
-                voice.Clip = value;
-            }
+            voice?.Clip = value;
         }
     }
 
@@ -42,10 +39,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice is not null)
-            {
-                voice.Volume = volume;
-            }
+            voice?.Volume = volume;
         }
     }
 
@@ -56,10 +50,7 @@ public sealed class AudioSource : Component
         set
         {
             pitch = Math.Max(0f, value);
-            if (voice is not null)
-            {
-                voice.Pitch = pitch;
-            }
+            voice?.Pitch = pitch;
         }
     }
 
@@ -69,10 +60,7 @@ public sealed class AudioSource : Component
         set
         {
             loop = value;
-            if (voice is not null)
-            {
-                voice.Loop = value;
-            }
+            voice?.Loop = value;
         }
     }
 

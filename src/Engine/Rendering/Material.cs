@@ -78,8 +78,6 @@ public sealed class Material
         set => SetTexture(ShaderProperty.BumpMap, value);
     }
 
-    internal MaterialProperties Values => values;
-
     public void SetColor(string name, Color value) => SetColor(ShaderProperty.ToId(name), value);
 
     public void SetColor(int id, Color value) => values.SetColor(id, value);

@@ -76,8 +76,6 @@ public sealed class MeshRenderer : Component
 
     internal ReadOnlySpan<Material> MaterialSpan => materials;
 
-    internal MaterialProperties Overrides => overrides;
-
     /// <summary>Copies this renderer's overrides into <paramref name="block"/> (replacing what it held).</summary>
     public void GetPropertyBlock(MaterialPropertyBlock block) => block.Values.CopyFrom(overrides);
 

@@ -60,7 +60,7 @@ public sealed class RenderWorld
         }
     }
 
-    internal void Add<T>(List<T> list, T item)
+    private static void Add<T>(List<T> list, T item)
     {
         if (!list.Contains(item))
         {

@@ -13,6 +13,7 @@ public sealed class EventSystem
 {
     private readonly Runtime runtime;
     private readonly List<BaseRaycaster> raycasters = [];
+    private readonly List<BaseRaycaster> casting = [];
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<RaycastResult> hits = [];
     private readonly HashSet<int> seen = [];
@@ -35,7 +36,8 @@ public sealed class EventSystem
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
-        foreach (var raycaster in raycasters.ToArray())
+        casting.AddRange(raycasters);
+        foreach (var raycaster in casting)
         {
             if (raycaster.IsActiveAndEnabled)
             {
@@ -50,6 +52,7 @@ public sealed class EventSystem
             }
         }
 
+        casting.Clear();
         results.Sort(RaycastComparer.Instance);
     }
 
@@ -60,8 +63,9 @@ public sealed class EventSystem
     public void Process(IReadOnlyList<PointerSample> samples)
     {
         seen.Clear();
-        foreach (var sample in samples)
+        for (int i = 0; i < samples.Count; i++)
         {
+            var sample = samples[i];
             seen.Add(sample.PointerId);
             ProcessPointer(sample);
         }

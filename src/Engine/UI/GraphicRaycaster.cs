@@ -24,7 +24,6 @@ public sealed class GraphicRaycaster : BaseRaycaster
             return;
         }
 
-        graphics.Clear();
         UISystem.CollectGraphics(canvas, graphics);
         for (int depth = graphics.Count - 1; depth >= 0; depth--)
         {

@@ -26,9 +26,6 @@ public sealed class UISystem
 
     public float ScreenHeight => runtime.Rendering.ScreenHeight;
 
-    /// <summary>Enabled root canvases in draw order: ascending sorting order, then enable order.</summary>
-    public IReadOnlyList<Canvas> Canvases => [.. canvases.Where(c => c.IsRootCanvas).OrderBy(c => c.SortingOrder)];
-
     /// <summary>
     /// Fills <paramref name="list"/> with this frame's UI, back to front: every enabled graphic on
     /// an active object under each root canvas, in hierarchy order, colours multiplied by the
@@ -61,7 +58,6 @@ public sealed class UISystem
 
         foreach (var canvas in sorted)
         {
-            scratch.Clear();
             CollectGraphics(canvas, scratch);
             foreach (var graphic in scratch)
             {
@@ -72,18 +68,11 @@ public sealed class UISystem
         scratch.Clear();
     }
 
-    /// <summary>The enabled graphics under <paramref name="canvas"/> on active objects, depth first in hierarchy order.</summary>
+    /// <summary>Clears <paramref name="results"/> and fills it with the enabled graphics under <paramref name="canvas"/> on active objects, depth first in hierarchy order.</summary>
     internal static void CollectGraphics(Canvas canvas, List<Graphic> results)
     {
-        var all = new List<Graphic>();
-        canvas.GameObject.GetComponentsInChildren(all);
-        foreach (var graphic in all)
-        {
-            if (graphic.IsActiveAndEnabled && graphic.GameObject.GetComponent<RectTransform>() is not null)
-            {
-                results.Add(graphic);
-            }
-        }
+        canvas.GameObject.GetComponentsInChildren(results);
+        results.RemoveAll(static graphic => !graphic.IsActiveAndEnabled || graphic.GameObject.GetComponent<RectTransform>() is null);
     }
 
     internal void Register(Canvas canvas)

@@ -5,8 +5,6 @@ namespace RagdollBlade.Engine.UI;
 /// <summary>A 2D affine map (rotation, scale, translation): p' = (A·x + B·y + X, C·x + D·y + Y).</summary>
 internal readonly record struct UiAffine(float A, float B, float C, float D, float X, float Y)
 {
-    public static UiAffine Identity => new(1f, 0f, 0f, 1f, 0f, 0f);
-
     /// <summary>Scale, then rotate counter-clockwise by <paramref name="degrees"/>, then move by <paramref name="offset"/>.</summary>
     public static UiAffine Pose(Vector2 offset, float degrees, Vector2 scale)
     {

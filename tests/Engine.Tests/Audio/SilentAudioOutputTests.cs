@@ -1,5 +1,3 @@
-using RagdollBlade.Engine.Audio;
-
 namespace RagdollBlade.Engine.Tests.Audio;
 
 public class SilentAudioOutputTests
@@ -7,11 +5,8 @@ public class SilentAudioOutputTests
     [Fact]
     public void Update_AdvancesPlayPositionsByElapsedRealTime()
     {
-        var time = new ManualTimeProvider();
-        var mixer = new AudioMixer(48000);
-        using var output = new SilentAudioOutput(mixer, time);
-        using var voice = mixer.CreateVoice();
-        voice.Clip = TestBuilders.RampClip(48000);
+        using var playback = new SilentPlayback(48000);
+        var (time, mixer, output, voice) = playback;
         voice.Play();
 
         time.Advance(TimeSpan.FromSeconds(0.3));
@@ -26,11 +21,8 @@ public class SilentAudioOutputTests
     [Fact]
     public void Update_AfterTheClipsLength_ReportsTheSoundFinished()
     {
-        var time = new ManualTimeProvider();
-        var mixer = new AudioMixer(48000);
-        using var output = new SilentAudioOutput(mixer, time);
-        using var voice = mixer.CreateVoice();
-        voice.Clip = TestBuilders.RampClip(24000);
+        using var playback = new SilentPlayback(24000);
+        var (time, _, output, voice) = playback;
         voice.Play();
 
         time.Advance(TimeSpan.FromSeconds(0.49));
@@ -45,11 +37,8 @@ public class SilentAudioOutputTests
     [Fact]
     public void Reset_KeepsPlayingVoicesAndTheirPositions()
     {
-        var time = new ManualTimeProvider();
-        var mixer = new AudioMixer(48000);
-        using var output = new SilentAudioOutput(mixer, time);
-        using var voice = mixer.CreateVoice();
-        voice.Clip = TestBuilders.RampClip(48000);
+        using var playback = new SilentPlayback(48000);
+        var (time, _, output, voice) = playback;
         voice.Play();
         time.Advance(TimeSpan.FromSeconds(0.25));
 
@@ -64,11 +53,8 @@ public class SilentAudioOutputTests
     [Fact]
     public void Update_AfterAQuietStretch_StartsNewSoundsFromTheBeginning()
     {
-        var time = new ManualTimeProvider();
-        var mixer = new AudioMixer(48000);
-        using var output = new SilentAudioOutput(mixer, time);
-        using var voice = mixer.CreateVoice();
-        voice.Clip = TestBuilders.RampClip(48000);
+        using var playback = new SilentPlayback(48000);
+        var (time, mixer, output, voice) = playback;
 
         time.Advance(TimeSpan.FromMinutes(10));
         output.Update();
