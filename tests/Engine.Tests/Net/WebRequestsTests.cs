@@ -18,7 +18,7 @@ public sealed class WebRequestsTests
         using var server = new LoopbackServer(HttpStatusCode.Created, """{"ok":true}""");
         using var log = TestBuilders.RecordingLog(out var entries);
         var queue = new MainThreadQueue(log);
-        using var requests = new WebRequests(queue, log);
+        using var requests = new WebRequests(queue);
         WebRequestResult? delivered = null;
 
         await requests.PostJsonAsync(new Uri(server.Address, "send-event?token=abc"), """{"event":"start"}""", Headers, response => delivered = response);
@@ -41,7 +41,7 @@ public sealed class WebRequestsTests
         using var server = new LoopbackServer(HttpStatusCode.InternalServerError, "down");
         using var log = TestBuilders.RecordingLog(out var entries);
         var queue = new MainThreadQueue(log);
-        using var requests = new WebRequests(queue, log);
+        using var requests = new WebRequests(queue);
         WebRequestResult? delivered = null;
 
         await requests.PostJsonAsync(server.Address, "{}", Headers, response => delivered = response);
@@ -61,7 +61,7 @@ public sealed class WebRequestsTests
     {
         using var log = TestBuilders.RecordingLog(out var entries);
         var queue = new MainThreadQueue(log);
-        using var requests = new WebRequests(queue, log);
+        using var requests = new WebRequests(queue);
         WebRequestResult? delivered = null;
 
         await requests.PostJsonAsync(new Uri(address.Replace("{closed}", ClosedPort().ToString())), "{}", Headers, response => delivered = response);
