@@ -145,7 +145,12 @@ public sealed class GameSession : IDisposable
         Statistics.Hits,
         Statistics.PlayerPartsLost,
         Statistics.EnemyPartsLost,
-        Math.Round(Statistics.AverageFightSeconds, 2));
+        Math.Round(Statistics.AverageFightSeconds, 2),
+        Statistics.Retries,
+        [.. Statistics.Levels.Select(level => new LevelReport(
+            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
+        Statistics.GripGaps.Quantile(0.5),
+        Statistics.GripGaps.Quantile(0.9));
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }
