@@ -16,11 +16,13 @@ public sealed partial class CpiTestKit
 
     private Uri? eventServerUrl;
     private Dictionary<string, string>? gatewayHeaders;
+    private Task lastSend = Task.CompletedTask;
 
     /// <summary>
     /// Posts one gateway event for <paramref name="userId"/>, in a CPI-test build with a gateway set.
-    /// The request runs off the main thread; a failure is logged as "Error: " and its text on a later
-    /// frame. Nothing is retried: a failed event is lost.
+    /// Requests run off the main thread, one after another in the order of the events, so the
+    /// gateway sees "first_open" before "session_start"; a failure is logged as "Error: " and its
+    /// text on a later frame. Nothing is retried: a failed event is lost.
     /// </summary>
     public void SendEventToServer(string userId, string key)
     {
@@ -35,7 +37,24 @@ public sealed partial class CpiTestKit
             applicationName = Runtime.Application.ProductName,
             eventName = key,
         };
-        _ = Runtime.Web.PostJsonAsync(eventServerUrl, JsonRecord.Serialize(body), gatewayHeaders, OnEventSent);
+        lastSend = SendAfterAsync(lastSend, eventServerUrl, gatewayHeaders, JsonRecord.Serialize(body));
+    }
+
+    // Off the main thread; only the result comes back to it. Never faults, so one broken send
+    // cannot stop the ones after it.
+    private async Task SendAfterAsync(Task previous, Uri url, Dictionary<string, string> headers, string json)
+    {
+        var web = Runtime.Web;
+        var mainThread = Runtime.MainThreadQueue;
+        await previous.ConfigureAwait(false);
+        try
+        {
+            await web.PostJsonAsync(url, json, headers, OnEventSent).ConfigureAwait(false);
+        }
+        catch (Exception failure) when (failure is ObjectDisposedException or InvalidOperationException)
+        {
+            mainThread.Post(() => OnEventSent(new WebRequestResult(0, string.Empty, failure.Message)));
+        }
     }
 
     private void OnEventSent(WebRequestResult result)
@@ -49,26 +68,28 @@ public sealed partial class CpiTestKit
     // Reads the gateway settings once; says once why events will not go out.
     private void OpenGateway()
     {
-        if (settings.GatewayUrl.Length == 0 && settings.GatewayKey.Length == 0)
+        var address = Runtime.Settings.GetText(BuildSettings.InstallTestGatewayUrl);
+        var key = Runtime.Settings.GetText(BuildSettings.InstallTestGatewayKey);
+        if (address.Length == 0 && key.Length == 0)
         {
-            Runtime.Log.Warning("CpiTestKit: no install-test gateway is set (installTestGatewayUrl, installTestGatewayKey); gateway events are not sent.");
+            Runtime.Log.Info("CpiTestKit: no install-test gateway is set (installTestGatewayUrl, installTestGatewayKey); gateway events are not sent.");
             return;
         }
 
-        if (EventUrlOf(settings.GatewayUrl) is not { } url)
+        if (EventUrlOf(address) is not { } url)
         {
             Runtime.Log.Error("CpiTestKit: the setting installTestGatewayUrl is not an https address without query (plain http only to loopback); gateway events are not sent.");
             return;
         }
 
-        if (!IsUsableKey(settings.GatewayKey))
+        if (!IsUsableKey(key))
         {
             Runtime.Log.Error("CpiTestKit: the setting installTestGatewayKey is not set or holds spaces or control characters; gateway events are not sent.");
             return;
         }
 
         eventServerUrl = url;
-        gatewayHeaders = new Dictionary<string, string>(StringComparer.Ordinal) { [ApiKeyHeader] = settings.GatewayKey };
+        gatewayHeaders = new Dictionary<string, string>(StringComparer.Ordinal) { [ApiKeyHeader] = key };
     }
 
     /// <summary>The event endpoint below <paramref name="gatewayAddress"/>, or null when the address is not an allowed one.</summary>

@@ -16,7 +16,7 @@ public sealed partial class CpiTestKit
         }
 
         started = true;
-        isCpiTest = settings.InterstitialAdUnitId.Length == 0;
+        isCpiTest = Runtime.Settings.GetText(BuildSettings.InterstitialAdUnitId).Length == 0;
         if (isCpiTest)
         {
             OpenGateway();

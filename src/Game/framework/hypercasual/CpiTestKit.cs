@@ -29,7 +29,6 @@ public sealed partial class CpiTestKit : Component, IStartCallback, IUpdateCallb
     /// <summary>The browser build's variant; absent in other builds.</summary>
     public WebglCpiTestKit? webglCpiTestKit;
 
-    private CpiTestKitSettings settings = CpiTestKitSettings.None;
     private bool started;
     private float time;
     private int lastUpdateFrame = int.MinValue;
@@ -47,18 +46,6 @@ public sealed partial class CpiTestKit : Component, IStartCallback, IUpdateCallb
 
     /// <summary>Seconds gathered towards the next engagement event.</summary>
     public float EngagementTime => time;
-
-    /// <summary>Hands over the build's settings; before the kit's first frame.</summary>
-    public void Connect(CpiTestKitSettings buildSettings)
-    {
-        ArgumentNullException.ThrowIfNull(buildSettings);
-        if (started)
-        {
-            throw new InvalidOperationException("The install-test kit is connected after it started.");
-        }
-
-        settings = buildSettings;
-    }
 
     public void Start() => EnsureStarted();
 
