@@ -105,7 +105,7 @@ public sealed partial class InstallReferrerWrapper
             },
             () =>
             {
-                var drive = new DriveInfo(runtime.DataDirectory.Path);
+                var drive = DriveOf(runtime.DataDirectory.Path);
                 return (WholeGb(drive.TotalSize), WholeGb(drive.AvailableFreeSpace));
             },
             (0, 0));
@@ -123,6 +123,19 @@ public sealed partial class InstallReferrerWrapper
 
     /// <summary>Whole GiB in <paramref name="bytes"/>, rounded down: 63.9 GiB is 63.</summary>
     public static int WholeGb(double bytes) => (int)Math.Floor(bytes / BytesPerGb);
+
+    // The mounted drive that holds the folder: the one with the longest root that leads to it.
+    private static DriveInfo DriveOf(string folder)
+    {
+        var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        return DriveInfo.GetDrives()
+            .Where(drive => drive.IsReady && path.StartsWith(RootOf(drive), StringComparison.Ordinal))
+            .MaxBy(drive => RootOf(drive).Length)
+            ?? throw new DriveNotFoundException("No mounted drive holds " + path + ".");
+    }
+
+    private static string RootOf(DriveInfo drive) =>
+        Path.TrimEndingDirectorySeparator(drive.RootDirectory.FullName) + Path.DirectorySeparatorChar;
 
     private static string DesktopLocale()
     {
