@@ -127,15 +127,17 @@ public sealed partial class InstallReferrerWrapper
     // The mounted drive that holds the folder: the one with the longest root that leads to it.
     private static DriveInfo DriveOf(string folder)
     {
-        var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        var path = WithEndingSeparator(Path.GetFullPath(folder));
         return DriveInfo.GetDrives()
             .Where(drive => drive.IsReady && path.StartsWith(RootOf(drive), StringComparison.Ordinal))
             .MaxBy(drive => RootOf(drive).Length)
             ?? throw new DriveNotFoundException("No mounted drive holds " + path + ".");
     }
 
-    private static string RootOf(DriveInfo drive) =>
-        Path.TrimEndingDirectorySeparator(drive.RootDirectory.FullName) + Path.DirectorySeparatorChar;
+    private static string RootOf(DriveInfo drive) => WithEndingSeparator(drive.RootDirectory.FullName);
+
+    private static string WithEndingSeparator(string path) =>
+        Path.EndsInDirectorySeparator(path) ? path : path + Path.DirectorySeparatorChar;
 
     private static string DesktopLocale()
     {
