@@ -10,6 +10,7 @@ using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Platform.Desktop;
 using Tamber;
 
 namespace RagdollBlade.App.Running;
@@ -118,6 +119,10 @@ public sealed class GameSession : IDisposable
         {
             main.Statistics = Statistics;
             main.soundManager = LoadSoundManager();
+            if (main.cpiTestKitLauncher is { } launcher)
+            {
+                launcher.AppEvents = new DesktopAppEvents(Runtime);
+            }
         }
 
         return main;

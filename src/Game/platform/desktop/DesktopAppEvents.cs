@@ -67,7 +67,7 @@ public sealed class DesktopAppEvents : IAppEvents
             if (!hasReportedWriteFailure)
             {
                 hasReportedWriteFailure = true;
-                runtime.Log.Error($"{filePath}: app events cannot be written ({failure.Message}); they are dropped from now on.");
+                runtime.Log.Error($"{filePath}: app events cannot be written ({failure.Message}); later failures are not reported again.");
             }
         }
     }
