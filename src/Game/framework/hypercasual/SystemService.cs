@@ -97,6 +97,8 @@ public sealed partial class SystemService : Component, IUpdateCallback
             analytics.AddEvent("tm_first_open", [new Analytics.Param("install_time", installTime)]);
         }
 
+        StartResolution();
+
         if (!saveData.testGroupAssigned)
         {
             InitializeAbTests(abTestEntries);
@@ -119,6 +121,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
         var clock = Runtime.Time;
         var dt = Math.Min(clock.UnscaledDeltaTime, clock.MaximumDeltaTime);
         saveData.totalPlayTime += dt;
+        TuneResolutionDuringLevel(dt);
         levelTime += dt;
         levelFrames++;
         interstitialTimer += dt;
