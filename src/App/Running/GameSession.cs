@@ -8,6 +8,7 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
 using RagdollBlade.Platform;
 using Tamber;
@@ -36,7 +37,8 @@ public sealed class GameSession : IDisposable
             ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
             : null;
         var seed = options.Seed ?? DrawSeed();
-        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device);
+        var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
+        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
         Platform = PlatformServices.Create(options.Services, Runtime);
@@ -156,7 +158,12 @@ public sealed class GameSession : IDisposable
         Statistics.Hits,
         Statistics.PlayerPartsLost,
         Statistics.EnemyPartsLost,
-        Math.Round(Statistics.AverageFightSeconds, 2));
+        Math.Round(Statistics.AverageFightSeconds, 2),
+        Statistics.Retries,
+        [.. Statistics.Levels.Select(level => new LevelReport(
+            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
+        Statistics.GripGaps.Quantile(0.5),
+        Statistics.GripGaps.Quantile(0.9));
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }
