@@ -8,7 +8,9 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Platform;
 using Tamber;
 
 namespace RagdollBlade.App.Running;
@@ -35,9 +37,11 @@ public sealed class GameSession : IDisposable
             ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
             : null;
         var seed = options.Seed ?? DrawSeed();
-        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device);
+        var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
+        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
+        Platform = PlatformServices.Create(options.Services, Runtime);
         if (options.Scene == StartScene.Showroom)
         {
             ShowroomScene.Build(Runtime);
@@ -59,6 +63,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
 
     public RunStatistics Statistics { get; }
+
+    /// <summary>The outside services of this run, as <c>--services</c> chose them.</summary>
+    public PlatformServices Platform { get; }
 
     /// <summary>The pointer bot of <c>--autoplay</c>, else null. In a window it takes the place of the mouse.</summary>
     public AutoplayBot? Bot { get; }
@@ -99,6 +106,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        Platform.Dispose();
         _log.Dispose();
     }
 
@@ -115,6 +123,11 @@ public sealed class GameSession : IDisposable
         if (main is not null)
         {
             main.Statistics = Statistics;
+            if (main.systemService is { } systemService)
+            {
+                systemService.Platform = Platform;
+            }
+
             main.soundManager = LoadSoundManager();
         }
 
@@ -145,7 +158,12 @@ public sealed class GameSession : IDisposable
         Statistics.Hits,
         Statistics.PlayerPartsLost,
         Statistics.EnemyPartsLost,
-        Math.Round(Statistics.AverageFightSeconds, 2));
+        Math.Round(Statistics.AverageFightSeconds, 2),
+        Statistics.Retries,
+        [.. Statistics.Levels.Select(level => new LevelReport(
+            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
+        Statistics.GripGaps.Quantile(0.5),
+        Statistics.GripGaps.Quantile(0.9));
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -15,7 +15,11 @@ public sealed record RunReport(
     [property: JsonPropertyName("hits")] int Hits,
     [property: JsonPropertyName("playerPartsLost")] int PlayerPartsLost,
     [property: JsonPropertyName("enemyPartsLost")] int EnemyPartsLost,
-    [property: JsonPropertyName("avgFightSeconds")] double AverageFightSeconds)
+    [property: JsonPropertyName("avgFightSeconds")] double AverageFightSeconds,
+    [property: JsonPropertyName("retries")] int Retries,
+    [property: JsonPropertyName("levels")] IReadOnlyList<LevelReport> Levels,
+    [property: JsonPropertyName("gripGapMedian")] double GripGapMedian,
+    [property: JsonPropertyName("gripGapP90")] double GripGapP90)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }
