@@ -60,13 +60,18 @@ public sealed class AppCommandLine
         CustomParser = ParseScene,
     };
 
+    private readonly Option<bool> _uncapped = new("--uncapped")
+    {
+        Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _uncapped,
         };
     }
 
@@ -95,6 +100,7 @@ public sealed class AppCommandLine
             Autoplay = parsed.GetValue(_autoplay),
             ScreenshotPath = parsed.GetValue(_screenshot),
             Scene = parsed.GetValue(_scene),
+            Uncapped = parsed.GetValue(_uncapped),
         });
     }
 

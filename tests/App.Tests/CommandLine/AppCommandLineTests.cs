@@ -9,7 +9,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--uncapped"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -24,6 +24,7 @@ public sealed class AppCommandLineTests
                 Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
+                Uncapped = true,
             },
             result.Options);
     }

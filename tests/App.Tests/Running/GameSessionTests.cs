@@ -62,6 +62,12 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(report.LevelsCleared + report.LevelsFailed > 0);
         Assert.True(report.AverageFightSeconds > 0);
         Assert.Contains("\"playerPartsLost\":", report.ToJson());
+        Assert.InRange(report.FrameMillisecondsP50, double.Epsilon, report.FrameMillisecondsP99);
+        Assert.InRange(report.FrameMillisecondsP99, report.FrameMillisecondsP50, report.FrameMillisecondsMax);
+        Assert.InRange(report.CutFrameMillisecondsMax, 0, report.FrameMillisecondsMax);
+        Assert.InRange(report.GcGen2, 0, report.GcGen1);
+        Assert.InRange(report.GcGen1, 0, report.GcGen0);
+        Assert.True(report.AllocatedBytesPerFrame > 0, "loading the level allocates");
     }
 
     [Fact]
