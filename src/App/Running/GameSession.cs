@@ -8,6 +8,7 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
 using Tamber;
 
@@ -35,7 +36,8 @@ public sealed class GameSession : IDisposable
             ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
             : null;
         var seed = options.Seed ?? DrawSeed();
-        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device);
+        var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
+        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
         if (options.Scene == StartScene.Showroom)

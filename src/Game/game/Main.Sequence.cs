@@ -23,15 +23,18 @@ public sealed partial class Main
             if (_levelMoveRequest is { } move)
             {
                 _levelMoveRequest = null;
-                SaveLevelIndex(_levelIndex + move);
+                _levelIndex = SaveLevelIndex(NextCounter(move));
                 break;
             }
 
             if (_level is { End: true, Cleared: true })
             {
                 ReportCleared();
+
+                // Saved at once, so a game closed while the banner shows keeps the clear.
+                var next = SaveLevelIndex(NextCounter(1));
                 yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
-                SaveLevelIndex(_levelIndex + 1);
+                _levelIndex = next;
                 break;
             }
 
@@ -105,7 +108,7 @@ public sealed partial class Main
         levelComplete?.Show();
 
         // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
-        var justLooped = LevelTable is { } table && _levelIndex + 1 == table.LevelCount;
+        var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
         systemService!.OnLevelEnd(null, true);
         if (Statistics is not null)
@@ -123,11 +126,13 @@ public sealed partial class Main
         }
     }
 
-    private void SaveLevelIndex(int levelIndex)
+    private int NextCounter(int step) => MoveCounter(_levelIndex, step, LevelTable?.LevelCount ?? 0);
+
+    private int SaveLevelIndex(int levelIndex)
     {
-        _levelIndex = levelIndex;
         _saveData.levelIndex = levelIndex;
         systemService!.SaveUserData(_saveData);
+        return levelIndex;
     }
 
     // Only a player who has never cleared a level needs to be shown how to swing.

@@ -1,4 +1,3 @@
-using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -75,12 +74,6 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Where levels started, cleared and failed are counted; optional, set by the host before the first frame.</summary>
     public RunStatistics? Statistics { get; set; }
 
-    /// <summary>
-    /// The display's refresh rate as a frame rate: converted to single precision and rounded to
-    /// the nearest integer, halves to even (59.94 → 60, 60.5 → 60, 61.5 → 62).
-    /// </summary>
-    public static int TargetFrameRateOf(DisplayMode display) => MathHelper.RoundToInt((float)display.RefreshRate);
-
     /// <summary>The table index for a counter: the counter modulo the level count, wrapped to be non-negative.</summary>
     public static int TableIndexOf(int levelIndex, int levelCount)
     {
@@ -89,9 +82,32 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         return remainder < 0 ? remainder + levelCount : remainder;
     }
 
+    /// <summary>
+    /// The counter moved by <paramref name="step"/>, never past the ends of <see cref="int"/>: a
+    /// move that would overflow lands a whole number of table passes short of it instead, so the
+    /// table's levels keep coming in order. Without levels it stops at the end.
+    /// </summary>
+    public static int MoveCounter(int levelIndex, int step, int levelCount)
+    {
+        long moved = (long)levelIndex + step;
+        if (moved is >= int.MinValue and <= int.MaxValue)
+        {
+            return (int)moved;
+        }
+
+        if (levelCount <= 0)
+        {
+            return moved > 0 ? int.MaxValue : int.MinValue;
+        }
+
+        long excess = moved > 0 ? moved - int.MaxValue : int.MinValue - moved;
+        long passes = (excess + levelCount - 1) / levelCount;
+        return (int)(moved > 0 ? moved - (passes * levelCount) : moved + (passes * levelCount));
+    }
+
+    // The target frame rate is the system service's to set (it logs what it set).
     public void Start()
     {
-        Runtime.Time.TargetFrameRate = TargetFrameRateOf(Runtime.Device.CurrentResolution);
         if (systemService is null)
         {
             Runtime.Log.Error("Main: no system service is set; the game cannot start.");

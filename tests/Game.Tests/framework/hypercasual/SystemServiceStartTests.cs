@@ -112,6 +112,7 @@ public class SystemServiceStartTests
     [InlineData(60000u, 1001u, 60)]
     [InlineData(60u, 1u, 60)]
     [InlineData(119u, 2u, 60)]
+    [InlineData(121u, 2u, 61)]
     [InlineData(149u, 2u, 75)]
     [InlineData(144u, 1u, 144)]
     public void ManualStart_TargetFrameRateIsRefreshRateRounded(uint numerator, uint denominator, int expected)
