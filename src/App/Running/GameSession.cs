@@ -166,6 +166,11 @@ public sealed class GameSession : IDisposable
         Statistics.PlayerPartsLost,
         Statistics.EnemyPartsLost,
         Math.Round(Statistics.AverageFightSeconds, 2),
+        Statistics.Retries,
+        [.. Statistics.Levels.Select(level => new LevelReport(
+            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
+        Statistics.GripGaps.Quantile(0.5),
+        Statistics.GripGaps.Quantile(0.9),
         Math.Round(frames.Percentile(50), 4),
         Math.Round(frames.Percentile(99), 4),
         Math.Round(frames.MaximumMilliseconds, 4),

@@ -53,6 +53,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private SaveData _saveData = new();
     private LevelBase? _level;
     private int _levelIndex;
+    private int _tableIndex = -1;
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
 
@@ -124,6 +125,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _levelIndex = _saveData.levelIndex;
 
         LevelTable = LoadLevelTable(_abTests.LevelTableName);
+        if (LevelTable is not null)
+        {
+            Statistics?.UseTable(LevelTable.levelNames);
+        }
+
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
 

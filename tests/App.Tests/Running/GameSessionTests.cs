@@ -62,6 +62,10 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(report.LevelsCleared + report.LevelsFailed > 0);
         Assert.True(report.AverageFightSeconds > 0);
         Assert.Contains("\"playerPartsLost\":", report.ToJson());
+        Assert.Contains("\"levels\":[{\"name\":\"Level0\",\"starts\":", report.ToJson());
+        Assert.Equal(5, report.Levels.Count);
+        Assert.Equal(report.LevelsStarted, report.Levels.Sum(level => level.Starts));
+        Assert.InRange(report.GripGapMedian, 0.001, report.GripGapP90);
         Assert.InRange(report.FrameMillisecondsP50, double.Epsilon, report.FrameMillisecondsP99);
         Assert.InRange(report.FrameMillisecondsP99, report.FrameMillisecondsP50, report.FrameMillisecondsMax);
         Assert.InRange(report.CutFrameMillisecondsMax, 0, report.FrameMillisecondsMax);
