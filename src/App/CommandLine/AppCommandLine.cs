@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.CommandLine;
 
@@ -60,6 +61,13 @@ public sealed class AppCommandLine
         CustomParser = ParseScene,
     };
 
+    private readonly Option<PlatformChoice> _services = new("--services")
+    {
+        Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
+        DefaultValueFactory = _ => PlatformChoice.Desktop,
+        CustomParser = ParseServices,
+    };
+
     private readonly Option<bool> _uncapped = new("--uncapped")
     {
         Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
@@ -71,7 +79,7 @@ public sealed class AppCommandLine
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _uncapped,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
         };
     }
 
@@ -100,6 +108,7 @@ public sealed class AppCommandLine
             Autoplay = parsed.GetValue(_autoplay),
             ScreenshotPath = parsed.GetValue(_screenshot),
             Scene = parsed.GetValue(_scene),
+            Services = parsed.GetValue(_services),
             Uncapped = parsed.GetValue(_uncapped),
         });
     }
@@ -129,6 +138,18 @@ public sealed class AppCommandLine
                 result.AddError($"--scene expects game or showroom, not '{text}'.");
                 return StartScene.Game;
         }
+    }
+
+    private static PlatformChoice ParseServices(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text == "desktop")
+        {
+            return PlatformChoice.Desktop;
+        }
+
+        result.AddError($"--services expects desktop, not '{text}'.");
+        return PlatformChoice.Desktop;
     }
 
     private static ScreenSize ParseScreen(ArgumentResult result)

@@ -1,3 +1,5 @@
+using RagdollBlade.Platform;
+
 namespace RagdollBlade.App.CommandLine;
 
 /// <summary>What the command line asked for, already checked.</summary>
@@ -28,4 +30,7 @@ public sealed record AppOptions
 
     /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
     public StartScene Scene { get; init; } = StartScene.Game;
+
+    /// <summary>Which implementations serve the outside services (analytics, attribution, vibration, review).</summary>
+    public PlatformChoice Services { get; init; } = PlatformChoice.Desktop;
 }

@@ -10,6 +10,7 @@ using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Platform;
 using Tamber;
 
 namespace RagdollBlade.App.Running;
@@ -40,6 +41,7 @@ public sealed class GameSession : IDisposable
         Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
+        Platform = PlatformServices.Create(options.Services, Runtime);
         if (options.Scene == StartScene.Showroom)
         {
             ShowroomScene.Build(Runtime);
@@ -61,6 +63,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
 
     public RunStatistics Statistics { get; }
+
+    /// <summary>The outside services of this run, as <c>--services</c> chose them.</summary>
+    public PlatformServices Platform { get; }
 
     /// <summary>The pointer bot of <c>--autoplay</c>, else null. In a window it takes the place of the mouse.</summary>
     public AutoplayBot? Bot { get; }
@@ -119,6 +124,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        Platform.Dispose();
         _log.Dispose();
     }
 
@@ -135,6 +141,11 @@ public sealed class GameSession : IDisposable
         if (main is not null)
         {
             main.Statistics = Statistics;
+            if (main.systemService is { } systemService)
+            {
+                systemService.Platform = Platform;
+            }
+
             main.soundManager = LoadSoundManager();
         }
 

@@ -1,4 +1,5 @@
 using RagdollBlade.App.CommandLine;
+using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.Tests.CommandLine;
 
@@ -9,7 +10,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--uncapped"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -24,6 +25,7 @@ public sealed class AppCommandLineTests
                 Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
+                Services = PlatformChoice.Desktop,
                 Uncapped = true,
             },
             result.Options);
@@ -50,6 +52,8 @@ public sealed class AppCommandLineTests
     [InlineData("--seed", "-1")]
     [InlineData("--scene", "1")]
     [InlineData("--scene", "")]
+    [InlineData("--services", "phone")]
+    [InlineData("--services", "")]
     [InlineData("--unknown", "1")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Platform;
 
 namespace Tamber.HyperCasual;
 
@@ -23,6 +24,8 @@ public sealed partial class SystemService : Component, IUpdateCallback
     public GameObject? levelButtonsRoot;
 
     private SaveData? saveData;
+    private PlatformServices? services;
+    private PlatformServices? ownedServices;
     private Analytics? analytics;
     private IReadOnlyList<AbTestEntry?>? lastSetAbTestEntries;
     private bool onceSaveDataReseted;
@@ -42,6 +45,12 @@ public sealed partial class SystemService : Component, IUpdateCallback
     /// <summary>Invoked by the next-level debug button.</summary>
     public Action? OnNextLevelButton { get; set; }
 
+    /// <summary>
+    /// The outside services (analytics, attribution, vibration, review), set by the host before
+    /// the first frame. When none is set at start, the desktop stand-ins serve, closed with the service.
+    /// </summary>
+    public PlatformServices? Platform { get; set; }
+
     /// <summary>The analytics hub; exists from <see cref="ManualStart"/> on.</summary>
     public Analytics Analytics => analytics ?? throw NotStarted();
 
@@ -57,6 +66,8 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
     private SaveData Record => saveData ?? throw NotStarted();
 
+    private PlatformServices Services => services ?? throw NotStarted();
+
     /// <summary>
     /// Starts the service: loads (or creates) the system record, draws the A/B groups of a record
     /// that has none, then runs <paramref name="onTestGroupAssign"/>, and starts listening to the
@@ -71,6 +82,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
             throw new InvalidOperationException("The system service was started twice.");
         }
 
+        services = Platform ?? (ownedServices = PlatformServices.Create(PlatformChoice.Desktop, Runtime));
         lastSetAbTestEntries = abTestEntries;
         analytics = new Analytics();
 
@@ -130,6 +142,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
     protected override void OnDestroy()
     {
         Log.EntryLogged -= OnLogEntry;
+        ownedServices?.Dispose();
     }
 
     private static InvalidOperationException NotStarted() =>
