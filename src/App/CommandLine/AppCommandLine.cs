@@ -68,13 +68,18 @@ public sealed class AppCommandLine
         CustomParser = ParseServices,
     };
 
+    private readonly Option<bool> _uncapped = new("--uncapped")
+    {
+        Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
         };
     }
 
@@ -104,6 +109,7 @@ public sealed class AppCommandLine
             ScreenshotPath = parsed.GetValue(_screenshot),
             Scene = parsed.GetValue(_scene),
             Services = parsed.GetValue(_services),
+            Uncapped = parsed.GetValue(_uncapped),
         });
     }
 

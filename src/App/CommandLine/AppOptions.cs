@@ -25,6 +25,9 @@ public sealed record AppOptions
     /// <summary>Where to write a PNG of the last frame (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>In a window: no frame-rate cap and no vsync, so the report's frame figures measure the work.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
     public StartScene Scene { get; init; } = StartScene.Game;
 

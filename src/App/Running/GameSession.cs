@@ -77,14 +77,25 @@ public sealed class GameSession : IDisposable
     public RunReport RunHeadless()
     {
         var host = new HeadlessHost(Runtime);
+        var frames = new FrameStatistics(Options.Frames);
         var clock = Stopwatch.StartNew();
-        var frames = Options.Frames is { } count ? host.Run(count) : host.RunUntilQuit();
+        frames.Start();
+        var cuts = Statistics.Cuts;
+        while ((Options.Frames is not { } limit || frames.Count < limit) && host.Run(1) == 1)
+        {
+            frames.EndFrame(Statistics.Cuts != cuts);
+            cuts = Statistics.Cuts;
+        }
+
+        frames.Stop();
         return Report(frames, clock.Elapsed);
     }
 
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
     public RunReport? RunWindowed(TextWriter error)
     {
+        var frames = new FrameStatistics(Options.Frames);
+        var cuts = Statistics.Cuts;
         var options = new DesktopHostOptions
         {
             ScreenWidth = Options.Screen.Width,
@@ -92,15 +103,22 @@ public sealed class GameSession : IDisposable
             Frames = Options.Frames,
             ScreenshotPath = Options.ScreenshotPath,
             Input = Bot,
+            Uncapped = Options.Uncapped,
+            Opened = frames.Start,
+            FrameEnded = () =>
+            {
+                frames.EndFrame(Statistics.Cuts != cuts);
+                cuts = Statistics.Cuts;
+            },
         };
         var clock = Stopwatch.StartNew();
-        var startFrame = Runtime.Time.FrameCount;
         if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
         {
             return null;
         }
 
-        return Report(Runtime.Time.FrameCount - startFrame, clock.Elapsed);
+        frames.Stop();
+        return Report(frames, clock.Elapsed);
     }
 
     public void Dispose()
@@ -147,10 +165,10 @@ public sealed class GameSession : IDisposable
         return Runtime.Scene.Instantiate(template);
     }
 
-    private RunReport Report(int frames, TimeSpan elapsed) => new(
-        frames,
+    private RunReport Report(FrameStatistics frames, TimeSpan elapsed) => new(
+        frames.Count,
         Math.Round(Runtime.Time.UnscaledTime, 4),
-        frames > 0 ? Math.Round(elapsed.TotalMilliseconds / frames, 4) : 0,
+        frames.Count > 0 ? Math.Round(elapsed.TotalMilliseconds / frames.Count, 4) : 0,
         Statistics.LevelsStarted,
         Statistics.LevelsCleared,
         Statistics.LevelsFailed,
@@ -163,7 +181,15 @@ public sealed class GameSession : IDisposable
         [.. Statistics.Levels.Select(level => new LevelReport(
             level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
         Statistics.GripGaps.Quantile(0.5),
-        Statistics.GripGaps.Quantile(0.9));
+        Statistics.GripGaps.Quantile(0.9),
+        Math.Round(frames.Percentile(50), 4),
+        Math.Round(frames.Percentile(99), 4),
+        Math.Round(frames.MaximumMilliseconds, 4),
+        Math.Round(frames.CutFrameMillisecondsMax, 4),
+        frames.Collections(0),
+        frames.Collections(1),
+        frames.Collections(2),
+        Math.Round(frames.AllocatedBytesPerFrame, 1));
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

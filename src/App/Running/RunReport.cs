@@ -19,7 +19,15 @@ public sealed record RunReport(
     [property: JsonPropertyName("retries")] int Retries,
     [property: JsonPropertyName("levels")] IReadOnlyList<LevelReport> Levels,
     [property: JsonPropertyName("gripGapMedian")] double GripGapMedian,
-    [property: JsonPropertyName("gripGapP90")] double GripGapP90)
+    [property: JsonPropertyName("gripGapP90")] double GripGapP90,
+    [property: JsonPropertyName("frameMsP50")] double FrameMillisecondsP50,
+    [property: JsonPropertyName("frameMsP99")] double FrameMillisecondsP99,
+    [property: JsonPropertyName("frameMsMax")] double FrameMillisecondsMax,
+    [property: JsonPropertyName("cutFrameMsMax")] double CutFrameMillisecondsMax,
+    [property: JsonPropertyName("gcGen0")] int GcGen0,
+    [property: JsonPropertyName("gcGen1")] int GcGen1,
+    [property: JsonPropertyName("gcGen2")] int GcGen2,
+    [property: JsonPropertyName("allocatedBytesPerFrame")] double AllocatedBytesPerFrame)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

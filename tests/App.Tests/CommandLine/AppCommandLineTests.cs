@@ -10,7 +10,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -26,6 +26,7 @@ public sealed class AppCommandLineTests
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
                 Services = PlatformChoice.Desktop,
+                Uncapped = true,
             },
             result.Options);
     }

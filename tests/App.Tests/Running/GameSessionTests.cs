@@ -66,6 +66,12 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(5, report.Levels.Count);
         Assert.Equal(report.LevelsStarted, report.Levels.Sum(level => level.Starts));
         Assert.InRange(report.GripGapMedian, 0.001, report.GripGapP90);
+        Assert.InRange(report.FrameMillisecondsP50, double.Epsilon, report.FrameMillisecondsP99);
+        Assert.InRange(report.FrameMillisecondsP99, report.FrameMillisecondsP50, report.FrameMillisecondsMax);
+        Assert.InRange(report.CutFrameMillisecondsMax, 0, report.FrameMillisecondsMax);
+        Assert.InRange(report.GcGen2, 0, report.GcGen1);
+        Assert.InRange(report.GcGen1, 0, report.GcGen0);
+        Assert.True(report.AllocatedBytesPerFrame > 0, "loading the level allocates");
     }
 
     [Fact]
