@@ -142,9 +142,10 @@ public sealed class GameSession : IDisposable
             if (main.systemService is { } systemService)
             {
                 systemService.Platform = Platform;
+                systemService.soundManager = LoadSoundManager();
             }
 
-            main.soundManager = LoadSoundManager();
+
         }
 
         return main;

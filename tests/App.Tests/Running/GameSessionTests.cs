@@ -98,7 +98,7 @@ public sealed class GameSessionTests : IDisposable
     {
         using var session = new GameSession(new AppOptions { Headless = true, Frames = 1, Seed = 1, DataDirectory = data, Autoplay = true });
         session.RunHeadless();
-        var sound = session.Main!.soundManager!;
+        var sound = session.Main!.systemService!.SoundManager!;
         var host = new HeadlessHost(session.Runtime);
         var effectsHeard = new HashSet<string>();
 

@@ -263,19 +263,27 @@ public sealed partial class SystemService
     private void TuneResolutionDuringLevel(float dt)
     {
         var threshold = resolutionSettings.resolutionUpdateTimeThreshold;
-        if (levelTime < threshold && threshold <= levelTime + dt)
+        if (levelTime < threshold && threshold <= levelTime + dt && AverageFrameMilliseconds() is { } average)
         {
-            TryChangeResolution(levelTime * 1000f / levelFrames, downOnly: true);
+            TryChangeResolution(average, downOnly: true);
         }
     }
 
     // Level start: a finished level that ran long enough gives one tuning either way.
     private void TuneResolutionAtLevelStart()
     {
-        if (levelTime >= resolutionSettings.resolutionUpdateTimeThreshold)
+        if (levelTime >= resolutionSettings.resolutionUpdateTimeThreshold && AverageFrameMilliseconds() is { } average)
         {
-            TryChangeResolution(levelTime * 1000f / levelFrames, downOnly: false);
+            TryChangeResolution(average, downOnly: false);
         }
+    }
+
+    // The level's average frame time so far in milliseconds; null before its first frame, whose
+    // 0 ÷ 0 would pass any "not above zero" check as NaN and reach the tuning.
+    private float? AverageFrameMilliseconds()
+    {
+        var average = levelTime * 1000f / levelFrames;
+        return float.IsFinite(average) && average > 0f ? average : null;
     }
 
     // The level's camera texture needs go to the active configuration when it is one of ours.
