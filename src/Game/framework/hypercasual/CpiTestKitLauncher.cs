@@ -15,8 +15,8 @@ public sealed class CpiTestKitLauncher : Component, IStartCallback
     private CpiTestKit? kit;
     private bool hasLaunched;
 
-    /// <summary>The app-events SDK handed to a kit this launcher creates; set by the host before the first frame, optional.</summary>
-    public IAppEvents? AppEvents { get; set; }
+    /// <summary>The outside services whose app-events SDK a kit this launcher creates reports to; set by the host before the first frame, optional.</summary>
+    public PlatformServices? Platform { get; set; }
 
     public void Start() => Launch();
 
@@ -64,7 +64,7 @@ public sealed class CpiTestKitLauncher : Component, IStartCallback
 
         if (created.facebook is not null)
         {
-            created.facebook.AppEvents = AppEvents;
+            created.facebook.AppEvents = Platform?.AppEvents;
         }
 
         return created;

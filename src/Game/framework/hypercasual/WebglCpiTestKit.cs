@@ -4,9 +4,9 @@ using RagdollBlade.Engine.UI;
 namespace Tamber.HyperCasual;
 
 /// <summary>
-/// The browser build's install-test kit: an engagement timer and four debug buttons. The browser
-/// has no app-events SDK, so nothing is reported: a button press is only logged, and level starts
-/// and ends are ignored. The desktop and phone builds do not carry it. Main thread only.
+/// The browser build's install-test kit: an engagement timer and four debug buttons wired to the
+/// browser's analytics back end, which reports nothing on this platform; a press is also logged.
+/// Level starts and ends are ignored. The desktop and phone builds do not carry it. Main thread only.
 /// </summary>
 public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
 {
@@ -20,6 +20,7 @@ public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
     public Button? _debugLevelLoopButton;
     public Button? _debugEngagementButton;
 
+    private readonly BrowserAnalyticsWrapper _browserAnalyticsWrapper = new();
     private float _time;
     private int _lastUpdateFrame = int.MinValue;
 
@@ -28,10 +29,10 @@ public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
 
     public void Start()
     {
-        _debugLevelStartButton?.OnClick.AddListener(() => LogPress("level start"));
-        _debugLevelEndButton?.OnClick.AddListener(() => LogPress("level end"));
-        _debugLevelLoopButton?.OnClick.AddListener(() => LogPress("level loop"));
-        _debugEngagementButton?.OnClick.AddListener(() => LogPress("engagement"));
+        _debugLevelStartButton?.OnClick.AddListener(() => Press("level start", _browserAnalyticsWrapper.OnLevelStart));
+        _debugLevelEndButton?.OnClick.AddListener(() => Press("level end", _browserAnalyticsWrapper.OnLevelEnd));
+        _debugLevelLoopButton?.OnClick.AddListener(() => Press("level loop", _browserAnalyticsWrapper.OnLevelLoop));
+        _debugEngagementButton?.OnClick.AddListener(() => Press("engagement", _browserAnalyticsWrapper.OnUpdateEngagament));
     }
 
     /// <summary>Once per frame: unscaled time capped at 0.05 s; the interval is taken off when it has passed.</summary>
@@ -61,5 +62,9 @@ public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
     {
     }
 
-    private void LogPress(string button) => Runtime.Log.Info("WebglCpiTestKit: debug button " + button + " pressed; the browser build reports nothing.");
+    private void Press(string button, Action report)
+    {
+        Runtime.Log.Info("WebglCpiTestKit: debug button " + button + " pressed; the browser build reports nothing.");
+        report();
+    }
 }

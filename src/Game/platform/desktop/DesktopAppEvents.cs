@@ -1,29 +1,26 @@
-using System.Globalization;
-using System.Text.Json;
-using RagdollBlade.Engine;
+using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Threading;
 
 namespace RagdollBlade.Platform.Desktop;
 
 /// <summary>
 /// The app-events SDK on the desktop: initialisation finishes at the next frame, as a real SDK's
-/// would finish later, and each event is appended as one JSON line to <see cref="FileName"/> in
-/// the data folder. A file that cannot be written is reported once; the game goes on.
+/// finishes later, and each event becomes one JSON line of <c>appevents.jsonl</c> in the data
+/// folder. Main thread only.
 /// </summary>
-public sealed class DesktopAppEvents : IAppEvents
+public sealed class DesktopAppEvents : IAppEvents, IDisposable
 {
-    /// <summary>Name of the events file in the data folder.</summary>
-    public const string FileName = "appevents.jsonl";
+    /// <summary>Base name of the events file in the data folder.</summary>
+    public const string FileBaseName = "appevents";
 
-    private readonly Runtime runtime;
-    private readonly string filePath;
+    private readonly JsonLinesFile file;
+    private readonly MainThreadQueue mainThread;
     private bool isInitializing;
-    private bool hasReportedWriteFailure;
 
-    public DesktopAppEvents(Runtime runtime)
+    public DesktopAppEvents(string directory, Log log, MainThreadQueue mainThread)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        this.runtime = runtime;
-        filePath = runtime.DataDirectory.PathOf(FileName);
+        file = new JsonLinesFile(directory, FileBaseName, log);
+        this.mainThread = mainThread;
     }
 
     public bool IsInitialized { get; private set; }
@@ -37,7 +34,7 @@ public sealed class DesktopAppEvents : IAppEvents
         }
 
         isInitializing = true;
-        runtime.MainThreadQueue.Post(() =>
+        mainThread.Post(() =>
         {
             isInitializing = false;
             IsInitialized = true;
@@ -53,22 +50,8 @@ public sealed class DesktopAppEvents : IAppEvents
             throw new InvalidOperationException("App events are logged before the SDK was initialised.");
         }
 
-        var line = JsonSerializer.Serialize(new Dictionary<string, string>
-        {
-            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            ["event"] = name,
-        });
-        try
-        {
-            File.AppendAllText(filePath, line + "\n");
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            if (!hasReportedWriteFailure)
-            {
-                hasReportedWriteFailure = true;
-                runtime.Log.Error($"{filePath}: app events cannot be written ({failure.Message}); later failures are not reported again.");
-            }
-        }
+        file.Append(writer => writer.WriteString("event", name));
     }
+
+    public void Dispose() => file.Dispose();
 }

@@ -21,9 +21,10 @@ public sealed class CpiTestKitLauncherTests : IDisposable
     {
         using var runtime = new Runtime(0, RecordingLog(out var entries), dataDirectory: Engine.Storage.DataDirectory.Resolve(data.Path));
         runtime.Resources.Types.RegisterAssembly(typeof(CpiTestKit).Assembly);
-        var sdk = RecordingAppEvents.Initialized();
+        var platform = RecordingServices(runtime.Log);
+        var sdk = (RecordingAppEvents)platform.Services.AppEvents;
         var launcher = runtime.Scene.CreateObject("Launcher").AddComponent<CpiTestKitLauncher>();
-        launcher.AppEvents = sdk;
+        launcher.Platform = platform.Services;
 
         var kit = launcher.Launch();
         runtime.RunFrame(1f / 60f);
