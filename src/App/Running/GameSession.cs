@@ -32,10 +32,8 @@ public sealed class GameSession : IDisposable
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
-        // A window reports its own size as it is resized; headless, the screen is what --screen says.
-        var device = options.Headless
-            ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
-            : null;
+        // The screen is the simulated phone's, in a window too: the window shows it scaled.
+        var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
         var seed = options.Seed ?? DrawSeed();
         var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
         Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
@@ -76,7 +74,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs the frames headless and returns the run's report.</summary>
     public RunReport RunHeadless()
     {
-        var host = new HeadlessHost(Runtime);
+        var host = Options.DeviceModel is { } model ? new HeadlessHost(Runtime, model) : new HeadlessHost(Runtime);
         var frames = new FrameStatistics(Options.Frames);
         var clock = Stopwatch.StartNew();
         frames.Start();
@@ -190,7 +188,10 @@ public sealed class GameSession : IDisposable
         frames.Collections(0),
         frames.Collections(1),
         frames.Collections(2),
-        Math.Round(frames.AllocatedBytesPerFrame, 1));
+        Math.Round(frames.AllocatedBytesPerFrame, 1),
+        Main?.systemService?.ScreenDpi,
+        Main?.systemService?.MsaaSamples,
+        Main?.systemService?.ShadowCascaded);
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -74,6 +74,25 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains("\"kind\":\"attribution\"", File.ReadAllText(Path.Combine(data, "attribution.jsonl")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(9.0, 16.0, false)]
+    [InlineData(4.0, 5.0, true)]
+    public void DeviceModel_TuningSettlesLowOnASlowPhoneAndHighOnAFastOne(double baseMs, double perMegapixel, bool fast)
+    {
+        using var session = new GameSession(new AppOptions
+        {
+            Headless = true, Frames = 30 * 60 * 10, Seed = 1, DataDirectory = data, Autoplay = true,
+            Screen = new ScreenSize(1080, 2340), Dpi = 440f, DeviceModel = new DeviceFrameModel(baseMs, perMegapixel, 0.3, 1.5),
+        });
+
+        var report = session.RunHeadless();
+
+        Assert.True(fast ? report.UrpDpi > 300f : report.UrpDpi < 250f, $"urpDpi {report.UrpDpi}");
+        Assert.NotNull(report.Msaa);
+        Assert.NotNull(report.ShadowCascadeEnabled);
+        Assert.Contains("\"urpDpi\":", report.ToJson(), StringComparison.Ordinal);
+    }
+
     private GameSession Session(int frames) =>
         new(new AppOptions { Headless = true, Frames = frames, Seed = 1, DataDirectory = data });
 
