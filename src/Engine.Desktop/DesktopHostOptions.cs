@@ -21,6 +21,9 @@ public sealed record DesktopHostOptions
     /// <summary>Frames per second the loop is paced to when the game sets no target (vsync does not exist under Xvfb); 0 runs unpaced.</summary>
     public int FrameRate { get; init; } = 60;
 
+    /// <summary>The command the user ran, repeated in the no-display hint.</summary>
+    public string LaunchCommand { get; init; } = "ragdoll-blade";
+
     /// <summary>An input stage used instead of the mouse and touch (a bot); null reads the window's pointer.</summary>
     public IFrameInput? Input { get; init; }
 }
