@@ -24,6 +24,15 @@ public sealed record DesktopHostOptions
     /// <summary>The command the user ran, repeated in the no-display hint.</summary>
     public string LaunchCommand { get; init; } = "ragdoll-blade";
 
+    /// <summary>No frame-rate cap and no vsync, whatever the game's target frame rate: frames run as fast as they can, for measuring.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Called once the window is open, before the first frame, on the main thread; null for none.</summary>
+    public Action? Opened { get; init; }
+
+    /// <summary>Called after each frame the host runs, on the main thread (the run's frame statistics); null for none.</summary>
+    public Action? FrameEnded { get; init; }
+
     /// <summary>An input stage used instead of the mouse and touch (a bot); null reads the window's pointer.</summary>
     public IFrameInput? Input { get; init; }
 }
