@@ -181,7 +181,10 @@ public sealed class GameSession : IDisposable
                 systemService.soundManager = LoadSoundManager();
             }
 
-
+            if (main.cpiTestKitLauncher is { } launcher)
+            {
+                launcher.Platform = Platform;
+            }
         }
 
         return main;
