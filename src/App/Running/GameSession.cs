@@ -11,6 +11,7 @@ using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
 using Tamber;
+using Tamber.HyperCasual;
 
 namespace RagdollBlade.App.Running;
 
@@ -118,6 +119,10 @@ public sealed class GameSession : IDisposable
         {
             main.Statistics = Statistics;
             main.soundManager = LoadSoundManager();
+            if (main.systemService is not null)
+            {
+                main.systemService.soundManager = main.soundManager;
+            }
         }
 
         return main;
@@ -147,7 +152,12 @@ public sealed class GameSession : IDisposable
         Statistics.Hits,
         Statistics.PlayerPartsLost,
         Statistics.EnemyPartsLost,
-        Math.Round(Statistics.AverageFightSeconds, 2));
+        Math.Round(Statistics.AverageFightSeconds, 2),
+        Adverts?.InterstitialsShown ?? 0,
+        Adverts?.RewardedShown ?? 0,
+        Math.Round(Adverts?.Revenue ?? 0, 6));
+
+    private AdService? Adverts => Main?.systemService?.adService;
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -15,7 +15,10 @@ public sealed record RunReport(
     [property: JsonPropertyName("hits")] int Hits,
     [property: JsonPropertyName("playerPartsLost")] int PlayerPartsLost,
     [property: JsonPropertyName("enemyPartsLost")] int EnemyPartsLost,
-    [property: JsonPropertyName("avgFightSeconds")] double AverageFightSeconds)
+    [property: JsonPropertyName("avgFightSeconds")] double AverageFightSeconds,
+    [property: JsonPropertyName("interstitialsShown")] int InterstitialsShown,
+    [property: JsonPropertyName("rewardedShown")] int RewardedShown,
+    [property: JsonPropertyName("adRevenue")] double AdRevenue)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

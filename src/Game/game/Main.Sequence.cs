@@ -34,6 +34,7 @@ public sealed partial class Main
                 // Saved at once, so a game closed while the banner shows keeps the clear.
                 var next = SaveLevelIndex(NextCounter(1));
                 yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
+                yield return CoInterstitialChance();
                 _levelIndex = next;
                 break;
             }
@@ -41,7 +42,21 @@ public sealed partial class Main
             if (_level is { End: true })
             {
                 ReportFailed();
+                OfferSkipLevel();
                 yield return new WaitForSeconds(_abTests!.FailWait / 1000f);
+                while (_skipAdvertRunning)
+                {
+                    yield return null;
+                }
+
+                WithdrawSkipLevel();
+
+                // A player who has just watched a rewarded advert is not shown another one at once.
+                if (!_skipAdvertShown)
+                {
+                    yield return CoInterstitialChance();
+                }
+
                 break;
             }
 
@@ -86,6 +101,7 @@ public sealed partial class Main
 
         _level.ManualStart(this);
         systemService!.OnLevelStart(null, true, false, false);
+        systemService.LoadRewarded();
         if (Statistics is not null)
         {
             Statistics.LevelsStarted++;

@@ -127,6 +127,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
 
+        StartHud();
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
         systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
@@ -143,6 +144,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
+        UpdateHud(Runtime.Time.UnscaledDeltaTime);
         if (_level is null || !_level.GameObject.ActiveInHierarchy)
         {
             return;

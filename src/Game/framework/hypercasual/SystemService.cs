@@ -105,9 +105,10 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
         Log.EntryLogged += OnLogEntry;
         levelButtonsRoot?.SetActive(false);
+        StartRoutine(CoStartAdverts());
     }
 
-    /// <summary>Per-frame step: advances the play, level and interstitial clocks by the frame's unscaled time.</summary>
+    /// <summary>Per-frame step: advances the play, level and interstitial clocks by the frame's unscaled time while no advert plays, then the ad service.</summary>
     /// <param name="deltaTime">Scaled seconds of the frame; the clocks use unscaled time instead.</param>
     public void Update(float deltaTime)
     {
@@ -118,10 +119,15 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
         var clock = Runtime.Time;
         var dt = Math.Min(clock.UnscaledDeltaTime, clock.MaximumDeltaTime);
-        saveData.totalPlayTime += dt;
-        levelTime += dt;
-        levelFrames++;
-        interstitialTimer += dt;
+        if (!AdPlaying)
+        {
+            saveData.totalPlayTime += dt;
+            levelTime += dt;
+            levelFrames++;
+            interstitialTimer += dt;
+        }
+
+        adService?.ManualUpdate();
     }
 
     /// <summary>True when <paramref name="interval"/> seconds have passed since the last interstitial, counting <paramref name="additionalTime"/> too.</summary>
