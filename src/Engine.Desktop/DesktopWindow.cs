@@ -27,7 +27,7 @@ public sealed class DesktopWindow : IDisposable
         this.runtime = runtime;
         this.options = options;
         RaylibLog.RouteTo(runtime.Log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         ReportDisplay();
@@ -58,13 +58,13 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Runs one engine frame with the real time since the previous one, paced to the game's
-    /// target frame rate (else the options'; 0 runs unpaced).
+    /// target frame rate (else the options'; 0 runs unpaced; uncapped windows are never paced).
     /// </summary>
     /// <param name="screenshotPath">A PNG of this frame to write, if any; the options' path is also written when the game quits in this frame.</param>
     public void RunFrame(string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        int rate = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
+        int rate = options.Uncapped ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
         if (rate != pacedRate)
         {
             Raylib.SetTargetFPS(rate);

@@ -47,6 +47,7 @@ internal static partial class TestBuilders
         {
             Keys = keys;
             Runtime = new Runtime(log: RecordingLog(out entries), deviceOverrides: device);
+            Analytics = new Analytics(Runtime.Log);
             var button = Runtime.Scene.CreateObject("EmergencyNext");
             button.AddComponent<RectTransform>();
             button.AddComponent<Image>();
@@ -63,7 +64,7 @@ internal static partial class TestBuilders
 
         public ScriptedAdMediation Sdk { get; } = new();
 
-        public Analytics Analytics { get; } = new();
+        public Analytics Analytics { get; }
 
         public AdKeys Keys { get; }
 

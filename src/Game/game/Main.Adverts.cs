@@ -15,7 +15,7 @@ public sealed partial class Main
 
     private void StartHud()
     {
-        skipLevelButton?.ManualStart(_ => StartRoutine(CoSkipLevel()), false, null, 0, soundManager);
+        skipLevelButton?.ManualStart(_ => StartRoutine(CoSkipLevel()), false, null, 0, systemService?.SoundManager);
         skipLevelButton?.GameObject.SetActive(false);
         settingsPanel?.ManualStart(systemService!);
     }

@@ -23,6 +23,11 @@ public sealed partial class Main
             if (_levelMoveRequest is { } move)
             {
                 _levelMoveRequest = null;
+                if (move == 0 && _level is { End: false })
+                {
+                    Statistics?.CountRetry(_tableIndex);
+                }
+
                 _levelIndex = SaveLevelIndex(NextCounter(move));
                 break;
             }
@@ -78,6 +83,7 @@ public sealed partial class Main
             _level = null;
         }
 
+        _tableIndex = -1;
         _level = GameObject.GetComponentInChildren<LevelBase>();
         if (_level is not null)
         {
@@ -86,6 +92,7 @@ public sealed partial class Main
         else if (LevelTable is { LevelCount: > 0 } table)
         {
             var index = TableIndexOf(_levelIndex, table.LevelCount);
+            _tableIndex = index;
             _level = table.Load(index, Transform);
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level counter {_levelIndex}, table index {index}: {table.levelNames[index]}"));
         }
@@ -102,10 +109,7 @@ public sealed partial class Main
         _level.ManualStart(this);
         systemService!.OnLevelStart(null, true, false, false);
         systemService.LoadRewarded();
-        if (Statistics is not null)
-        {
-            Statistics.LevelsStarted++;
-        }
+        Statistics?.CountStart(_tableIndex, _levelIndex);
 
         if (_level is Level level)
         {
@@ -127,20 +131,16 @@ public sealed partial class Main
         var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
         systemService!.OnLevelEnd(null, true);
-        if (Statistics is not null)
-        {
-            Statistics.LevelsCleared++;
-        }
+        Statistics?.CountClear(_tableIndex, FightSecondsOfLevel);
     }
 
     private void ReportFailed()
     {
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level failed at counter {_levelIndex}"));
-        if (Statistics is not null)
-        {
-            Statistics.LevelsFailed++;
-        }
+        Statistics?.CountFailure(_tableIndex, FightSecondsOfLevel);
     }
+
+    private double FightSecondsOfLevel => (_level as Level)?.FightSeconds ?? 0;
 
     private int NextCounter(int step) => MoveCounter(_levelIndex, step, LevelTable?.LevelCount ?? 0);
 

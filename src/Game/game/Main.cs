@@ -40,19 +40,14 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
-    /// <summary>
-    /// Music and sound effects; optional. The driver starts and steps it while the system service
-    /// has no sound step of its own.
-    /// </summary>
-    public SoundManager? soundManager;
-
-    /// <summary>The music loop of play, started with the sound manager.</summary>
+    /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
     private AbTest? _abTests;
     private SaveData _saveData = new();
     private LevelBase? _level;
     private int _levelIndex;
+    private int _tableIndex = -1;
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
 
@@ -118,12 +113,17 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
-        StartSound();
+        StartMusic();
 
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
 
         LevelTable = LoadLevelTable(_abTests.LevelTableName);
+        if (LevelTable is not null)
+        {
+            Statistics?.UseTable(LevelTable.levelNames);
+        }
+
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
 
@@ -135,8 +135,6 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     public void Update(float deltaTime)
     {
-        // Sound runs on real time, so hit-stops do not stretch it; a stall is capped like a frame.
-        soundManager?.ManualUpdate(MathF.Min(Runtime.Time.UnscaledDeltaTime, Runtime.Time.MaximumDeltaTime));
         if (!_coLevelRunning)
         {
             _coLevelRunning = true;
@@ -175,17 +173,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         Runtime.Physics.Simulate(fixedDeltaTime);
     }
 
-    private void StartSound()
+    private void StartMusic()
     {
-        if (soundManager is null)
+        if (systemService?.SoundManager is { } sound && playMusic.Length > 0)
         {
-            return;
-        }
-
-        soundManager.ManualStart();
-        if (playMusic.Length > 0)
-        {
-            soundManager.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
+            sound.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
         }
     }
 

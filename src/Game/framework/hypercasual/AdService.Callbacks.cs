@@ -149,6 +149,6 @@ public sealed partial class AdService
         }
 
         Revenue += info.Revenue;
-        analytics?.AddEvent("tm_revenue", [new Analytics.Param("placement", placement), new Analytics.Param("revenue", (float)info.Revenue)]);
+        analytics?.AddRevenueEvent(placement, info.Revenue, info.NetworkName, info.AdUnitId, info.Placement);
     }
 }

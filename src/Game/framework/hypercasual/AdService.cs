@@ -244,6 +244,9 @@ public sealed partial class AdService : Component
         {
             SetUpCallbacks(mediation);
             ReadConfiguration(mediation);
+
+            // Before the attribution SDK has started, the back end ignores the query.
+            systemService?.CheckAdjustNewAttStatus();
         }
         catch (Exception failure)
         {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using RagdollBlade.Platform.Desktop;
 
 namespace Tamber.HyperCasual;
 
@@ -10,14 +9,8 @@ public sealed partial class SystemService
 {
     private const float AdvertSoundFadeSeconds = 0.5f;
 
-    /// <summary>Total play time, in seconds, after which the store review is requested once.</summary>
-    public int reviewRequestTimeInSeconds = 1200;
-
     /// <summary>The ad service; set in the scene.</summary>
     public AdService? adService;
-
-    /// <summary>Music and sound effects, faded out around adverts; optional.</summary>
-    public SoundManager? soundManager;
 
     private int advertSoundHolds;
     private float advertRestoreVolume;
@@ -103,19 +96,6 @@ public sealed partial class SystemService
     public void ShowMediationDebugger() => adService?.ShowMediationDebugger();
 
     public void ShowCreativeDebugger() => adService?.ShowCreativeDebugger();
-
-    // Creates the advert keys and starts the ad service, which the analytics back ends wait for.
-    private IEnumerator CoStartAdverts()
-    {
-        if (adService is null)
-        {
-            yield break;
-        }
-
-        adService.Mediation ??= DesktopAdMediation.Create(Runtime, DesktopAdOptions.From(Runtime.Settings));
-        var adKeys = AdKeys.Instantiate(Runtime.Settings, Log);
-        yield return adService.CoStart(this, Analytics, adKeys);
-    }
 
     // The review flow itself belongs to the platform's in-app review; this build has none, so the
     // request is only recorded.
