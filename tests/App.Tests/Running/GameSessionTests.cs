@@ -47,6 +47,33 @@ public sealed class GameSessionTests : IDisposable
         Assert.StartsWith("Level1", second.Main.CurrentLevel!.GameObject.Name, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void DesktopServices_RecordTheRunsAnalyticsInTheDataFolderAndReadTheBuildNumber()
+    {
+        using (var session = Session(frames: 1))
+        {
+            session.RunHeadless();
+            var host = new HeadlessHost(session.Runtime);
+            // The analytics check runs on a pool thread; frames go on until its result is in.
+            var analytics = Path.Combine(data, "analytics.jsonl");
+            for (var frame = 0; frame < 36_000 && !(File.Exists(analytics) && File.ReadAllText(analytics).Contains("tm_attribution", StringComparison.Ordinal)); frame++)
+            {
+                host.Run(1);
+            }
+
+            var generated = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Tamber", "buildVersion.txt"));
+            Assert.Equal(int.Parse(generated, System.Globalization.CultureInfo.InvariantCulture), session.Main!.systemService!.BuildVersion);
+            Assert.True(session.Main.systemService.BuildVersion > 0);
+        }
+
+        var records = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Select(record => record.GetProperty("name").GetString())
+            .ToList();
+        Assert.Equal(["test_group_0", "test_group_1", "test_group_2", "test_group_3", "tm_first_open", "level_start", "tm_attribution"], records);
+        Assert.Contains("\"kind\":\"attribution\"", File.ReadAllText(Path.Combine(data, "attribution.jsonl")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(9.0, 16.0, false)]
     [InlineData(4.0, 5.0, true)]
