@@ -19,6 +19,8 @@ internal static partial class TestBuilders
                 Attribution = Attribution,
                 Vibration = Vibration,
                 InAppReview = new DesktopInAppReview(log),
+                AppEvents = RecordingAppEvents.Initialized(),
+                AndroidBridge = new DesktopAndroidBridge(),
             };
         }
 

@@ -145,6 +145,11 @@ public sealed class GameSession : IDisposable
                 systemService.Platform = Platform;
                 systemService.soundManager = LoadSoundManager();
             }
+
+            if (main.cpiTestKitLauncher is { } launcher)
+            {
+                launcher.Platform = Platform;
+            }
         }
 
         return main;

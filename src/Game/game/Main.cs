@@ -31,6 +31,12 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The tutorial finger, shown on the game's first level until the first press; optional.</summary>
     public Instruction? instruction;
 
+    /// <summary>Creates the install-test kit, unless the scene holds one; set in the scene, optional.</summary>
+    public CpiTestKitLauncher? cpiTestKitLauncher;
+
+    /// <summary>The install-test kit told of level starts and clears; from the launcher at start unless set in the scene.</summary>
+    public CpiTestKit? cpiTestKit;
+
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 
@@ -126,6 +132,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
+        cpiTestKit ??= cpiTestKitLauncher?.Launch();
 
         StartHud();
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
