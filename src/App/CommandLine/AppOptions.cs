@@ -1,3 +1,5 @@
+using RagdollBlade.Engine.Hosting;
+
 using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.CommandLine;
@@ -13,7 +15,14 @@ public sealed record AppOptions
     /// <summary>Seed of the engine's random source; null draws a fresh one, so installs differ.</summary>
     public ulong? Seed { get; init; }
 
+    /// <summary>The simulated phone's screen: the window's size, or the screen of a headless run.</summary>
     public ScreenSize Screen { get; init; } = ScreenSize.Default;
+
+    /// <summary>The simulated phone's physical density in dots per inch; null: the monitor's (160 headless).</summary>
+    public float? Dpi { get; init; }
+
+    /// <summary>The simulated device whose frame time a headless run takes; null: a device that always reaches 60 fps.</summary>
+    public DeviceFrameModel? DeviceModel { get; init; }
 
     public string? DataDirectory { get; init; }
 

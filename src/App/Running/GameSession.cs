@@ -21,21 +21,22 @@ namespace RagdollBlade.App.Running;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private const string LogFolderName = "logs";
     private const string LogFileBaseName = "ragdoll-blade";
     private const string StartScenePath = "Scenes/Start";
     private const string SoundManagerPath = "Prefabs/Sounds/SoundManager";
 
     private readonly Log _log;
 
+    /// <summary>Opens the data folder and its log, then builds the start scene.</summary>
+    /// <exception cref="DataDirectoryException">The data folder or its log file cannot be used.</exception>
     public GameSession(AppOptions options)
     {
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
-        // A window reports its own size as it is resized; headless, the screen is what --screen says.
-        var device = options.Headless
-            ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
-            : null;
+        _log = new Log(new TextWriterSink(), OpenLogFile(dataDirectory));
+        // The screen is the simulated phone's, in a window too: the window shows it scaled.
+        var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
         var seed = options.Seed ?? DrawSeed();
         var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
         Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
@@ -76,7 +77,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs the frames headless and returns the run's report.</summary>
     public RunReport RunHeadless()
     {
-        var host = new HeadlessHost(Runtime);
+        var host = Options.DeviceModel is { } model ? new HeadlessHost(Runtime, model) : new HeadlessHost(Runtime);
         var frames = new FrameStatistics(Options.Frames);
         var clock = Stopwatch.StartNew();
         frames.Start();
@@ -88,11 +89,20 @@ public sealed class GameSession : IDisposable
         }
 
         frames.Stop();
+        Main?.SaveOnQuit();
         return Report(frames, clock.Elapsed);
     }
 
+    /// <summary>
+    /// The exit code the finished run earned: 0, or <see cref="DesktopHost.ScreenshotMissingExitCode"/>
+    /// when the screenshot asked for was not written.
+    /// </summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
-    public RunReport? RunWindowed(TextWriter error)
+    /// <param name="error">Where the no-display line goes.</param>
+    /// <param name="launchCommand">The command the user ran, for the no-display hint.</param>
+    public RunReport? RunWindowed(TextWriter error, string launchCommand = "ragdoll-blade")
     {
         var frames = new FrameStatistics(Options.Frames);
         var cuts = Statistics.Cuts;
@@ -103,6 +113,7 @@ public sealed class GameSession : IDisposable
             Frames = Options.Frames,
             ScreenshotPath = Options.ScreenshotPath,
             Input = Bot,
+            LaunchCommand = launchCommand,
             Uncapped = Options.Uncapped,
             Opened = frames.Start,
             FrameEnded = () =>
@@ -112,11 +123,14 @@ public sealed class GameSession : IDisposable
             },
         };
         var clock = Stopwatch.StartNew();
-        if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
+        var code = DesktopHost.Run(Runtime, options, error);
+        if (code == DesktopHost.NoDisplayExitCode)
         {
             return null;
         }
 
+        ExitCode = code;
+        Main?.SaveOnQuit();
         frames.Stop();
         return Report(frames, clock.Elapsed);
     }
@@ -126,6 +140,26 @@ public sealed class GameSession : IDisposable
         Runtime.Dispose();
         Platform.Dispose();
         _log.Dispose();
+    }
+
+    private static RotatingFileSink OpenLogFile(DataDirectory dataDirectory)
+    {
+        var folder = dataDirectory.PathOf(LogFolderName);
+        DataDirectory.EnsureFolder(folder, "log folder");
+        var file = Path.Combine(folder, LogFileBaseName + ".log");
+        if (Directory.Exists(file))
+        {
+            throw new DataDirectoryException($"The log file {file} is a folder, not a file.");
+        }
+
+        try
+        {
+            return new RotatingFileSink(folder, LogFileBaseName);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException($"The log file {file} cannot be written: {DataDirectory.ReasonOf(failure)}", failure);
+        }
     }
 
     // The start scene's driver counts into this run's statistics from its first level on.
@@ -144,9 +178,13 @@ public sealed class GameSession : IDisposable
             if (main.systemService is { } systemService)
             {
                 systemService.Platform = Platform;
+                systemService.soundManager = LoadSoundManager();
             }
 
-            main.soundManager = LoadSoundManager();
+            if (main.cpiTestKitLauncher is { } launcher)
+            {
+                launcher.Platform = Platform;
+            }
         }
 
         return main;
@@ -189,7 +227,10 @@ public sealed class GameSession : IDisposable
         frames.Collections(0),
         frames.Collections(1),
         frames.Collections(2),
-        Math.Round(frames.AllocatedBytesPerFrame, 1));
+        Math.Round(frames.AllocatedBytesPerFrame, 1),
+        Main?.systemService?.ScreenDpi,
+        Main?.systemService?.MsaaSamples,
+        Main?.systemService?.ShadowCascaded);
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -92,6 +92,7 @@ public sealed partial class Main
         }
 
         _level.ManualStart(this);
+        cpiTestKit?.OnLevelStart();
         systemService!.OnLevelStart(null, true, false, false);
         Statistics?.CountStart(_tableIndex, _levelIndex);
 
@@ -114,6 +115,7 @@ public sealed partial class Main
         // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
         var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
+        cpiTestKit?.OnLevelEnd(justLooped);
         systemService!.OnLevelEnd(null, true);
         Statistics?.CountClear(_tableIndex, FightSecondsOfLevel);
     }

@@ -31,6 +31,12 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The tutorial finger, shown on the game's first level until the first press; optional.</summary>
     public Instruction? instruction;
 
+    /// <summary>Creates the install-test kit, unless the scene holds one; set in the scene, optional.</summary>
+    public CpiTestKitLauncher? cpiTestKitLauncher;
+
+    /// <summary>The install-test kit told of level starts and clears; from the launcher at start unless set in the scene.</summary>
+    public CpiTestKit? cpiTestKit;
+
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 
@@ -40,13 +46,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
-    /// <summary>
-    /// Music and sound effects; optional. The driver starts and steps it while the system service
-    /// has no sound step of its own.
-    /// </summary>
-    public SoundManager? soundManager;
-
-    /// <summary>The music loop of play, started with the sound manager.</summary>
+    /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
     private AbTest? _abTests;
@@ -56,6 +56,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private int _tableIndex = -1;
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
+    private bool _isStarted;
 
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; private set; }
@@ -119,7 +120,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
-        StartSound();
+        StartMusic();
 
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
@@ -132,16 +133,25 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
+        cpiTestKit ??= cpiTestKitLauncher?.Launch();
 
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
         systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
+        _isStarted = true;
+    }
+
+    /// <summary>Saves the system record (play time and all) when the player ends the game; nothing before start.</summary>
+    public void SaveOnQuit()
+    {
+        if (_isStarted)
+        {
+            systemService!.Save();
+        }
     }
 
     public void Update(float deltaTime)
     {
-        // Sound runs on real time, so hit-stops do not stretch it; a stall is capped like a frame.
-        soundManager?.ManualUpdate(MathF.Min(Runtime.Time.UnscaledDeltaTime, Runtime.Time.MaximumDeltaTime));
         if (!_coLevelRunning)
         {
             _coLevelRunning = true;
@@ -179,17 +189,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         Runtime.Physics.Simulate(fixedDeltaTime);
     }
 
-    private void StartSound()
+    private void StartMusic()
     {
-        if (soundManager is null)
+        if (systemService?.SoundManager is { } sound && playMusic.Length > 0)
         {
-            return;
-        }
-
-        soundManager.ManualStart();
-        if (playMusic.Length > 0)
-        {
-            soundManager.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
+            sound.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
         }
     }
 

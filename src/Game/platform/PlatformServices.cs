@@ -5,7 +5,7 @@ namespace RagdollBlade.Platform;
 
 /// <summary>
 /// The outside services of one run, chosen together at start: the app-analytics and attribution
-/// SDKs, vibration and in-app review. A phone build hands over its own implementations here and
+/// SDKs, vibration, in-app review, the install tests' app-events SDK and the Android bridge. A phone build hands over its own implementations here and
 /// nothing else changes. Each service is used on the main thread only, unless it says otherwise.
 /// </summary>
 public sealed partial class PlatformServices : IDisposable
@@ -22,10 +22,16 @@ public sealed partial class PlatformServices : IDisposable
     /// <summary>The app store's in-app review flow.</summary>
     public required IInAppReview InAppReview { get; init; }
 
+    /// <summary>The install tests' app-events SDK.</summary>
+    public required IAppEvents AppEvents { get; init; }
+
+    /// <summary>The bridge to the Android platform's Java objects; absent (every call throws) off Android.</summary>
+    public required IAndroidBridge AndroidBridge { get; init; }
+
     /// <summary>Closes the services that hold files or connections.</summary>
     public void Dispose()
     {
-        object[] services = [AppAnalytics, Attribution, Vibration, InAppReview];
+        object[] services = [AppAnalytics, Attribution, Vibration, InAppReview, AppEvents, AndroidBridge];
         foreach (var service in services)
         {
             (service as IDisposable)?.Dispose();

@@ -14,6 +14,8 @@ public static class DesktopPlatform
             Attribution = new DesktopAttribution(dataFolder, runtime.Log, runtime.MainThreadQueue, runtime.Time),
             Vibration = new DesktopVibration(runtime.Log),
             InAppReview = new DesktopInAppReview(runtime.Log),
+            AppEvents = new DesktopAppEvents(dataFolder, runtime.Log, runtime.MainThreadQueue),
+            AndroidBridge = new DesktopAndroidBridge(),
         };
     }
 }
