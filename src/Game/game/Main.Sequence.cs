@@ -74,16 +74,19 @@ public sealed partial class Main
         {
             Runtime.Log.Warning(SceneLevelWarning);
         }
-        else if (LevelTable is { LevelCount: > 0 } table)
+        else if (LevelTable is { } table)
         {
             var index = TableIndexOf(_levelIndex, table.LevelCount);
             _tableIndex = index;
             _level = table.Load(index, Transform);
+            if (_level is null)
+            {
+                // Logged by the table; nothing plays until a level move asks for another.
+                DataFailures++;
+                return;
+            }
+
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level counter {_levelIndex}, table index {index}: {table.levelNames[index]}"));
-        }
-        else if (LevelTable is not null)
-        {
-            Runtime.Log.Error("Main: the level table lists no levels; no level will be played.");
         }
 
         if (_level is null)
