@@ -138,6 +138,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
         cpiTestKit ??= cpiTestKitLauncher?.Launch();
 
+        StartHud();
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
         systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
@@ -162,6 +163,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
+        UpdateHud(Runtime.Time.UnscaledDeltaTime);
         if (_level is null || !_level.GameObject.ActiveInHierarchy)
         {
             return;
