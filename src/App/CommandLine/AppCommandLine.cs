@@ -60,13 +60,19 @@ public sealed class AppCommandLine
         CustomParser = ParseScene,
     };
 
+    private readonly Option<string?> _stage = new("--stage")
+    {
+        Description = "Play another stage instead of the standard game: 008 (several enemies, two-handed katanas, joint-aware cuts).",
+        CustomParser = ParseStage,
+    };
+
     private readonly RootCommand _root;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _stage,
         };
     }
 
@@ -95,6 +101,7 @@ public sealed class AppCommandLine
             Autoplay = parsed.GetValue(_autoplay),
             ScreenshotPath = parsed.GetValue(_screenshot),
             Scene = parsed.GetValue(_scene),
+            Stage = parsed.GetValue(_stage),
         });
     }
 
@@ -123,6 +130,18 @@ public sealed class AppCommandLine
                 result.AddError($"--scene expects game or showroom, not '{text}'.");
                 return StartScene.Game;
         }
+    }
+
+    private static string? ParseStage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text == AppOptions.Stage008)
+        {
+            return text;
+        }
+
+        result.AddError($"--stage expects {AppOptions.Stage008}, not '{text}'.");
+        return null;
     }
 
     private static ScreenSize ParseScreen(ArgumentResult result)

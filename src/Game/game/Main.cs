@@ -50,6 +50,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The music loop of play, started with the sound manager.</summary>
     public string playMusic = "bgm_battle";
 
+    /// <summary>The table a start scene plays whatever the A/B test chose; null loads the A/B test's table.</summary>
+    public LevelTableBase? levelTable;
+
     private AbTest? _abTests;
     private SaveData _saveData = new();
     private LevelBase? _level;
@@ -107,7 +110,8 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
 
-        LevelTable = LoadLevelTable(_abTests.LevelTableName);
+        LevelTable = levelTable ?? LoadLevelTable(_abTests.LevelTableName);
+        KeepSceneLevel();
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
 

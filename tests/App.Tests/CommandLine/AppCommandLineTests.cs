@@ -9,7 +9,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--stage", "008"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -24,6 +24,7 @@ public sealed class AppCommandLineTests
                 Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
+                Stage = "008",
             },
             result.Options);
     }
@@ -49,6 +50,8 @@ public sealed class AppCommandLineTests
     [InlineData("--seed", "-1")]
     [InlineData("--scene", "1")]
     [InlineData("--scene", "")]
+    [InlineData("--stage", "007")]
+    [InlineData("--stage", "8")]
     [InlineData("--unknown", "1")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
