@@ -20,6 +20,8 @@ public static class DesktopHost
             return NoDisplayExitCode;
         }
 
+        options.Opened?.Invoke();
+
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             if (window.IsCloseRequested)
@@ -29,6 +31,7 @@ public static class DesktopHost
 
             bool last = options.Frames is { } n && frame == n - 1;
             window.RunFrame(last ? options.ScreenshotPath : null);
+            options.FrameEnded?.Invoke();
             if (runtime.IsQuitRequested)
             {
                 break;

@@ -27,9 +27,10 @@ public sealed class DesktopWindow : IDisposable
         this.runtime = runtime;
         this.options = options;
         RaylibLog.RouteTo(runtime.Log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
         ReportDisplay();
         renderer = new RaylibRenderer(runtime);
         runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer));
@@ -58,13 +59,13 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Runs one engine frame with the real time since the previous one, paced to the game's
-    /// target frame rate (else the options'; 0 runs unpaced).
+    /// target frame rate (else the options'; 0 runs unpaced; uncapped windows are never paced).
     /// </summary>
     /// <param name="screenshotPath">A PNG of this frame to write, if any; the options' path is also written when the game quits in this frame.</param>
     public void RunFrame(string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        int rate = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
+        int rate = options.Uncapped ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
         if (rate != pacedRate)
         {
             Raylib.SetTargetFPS(rate);
@@ -98,11 +99,48 @@ public sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>The window is the device's display: its size, the monitor's refresh rate (60 when unknown, as under Xvfb) and dots per inch.</summary>
+    /// <summary>
+    /// Writes the last 3D image as rendered, before it was scaled to the window, to
+    /// <paramref name="path"/> (PNG); false when there is none yet or it could not be written.
+    /// </summary>
+    public bool WriteSceneImage(string path)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return renderer.WriteSceneImage(path);
+    }
+
+    // A screen larger than the monitor (a phone's 1080 × 2340) is shown scaled down to fit it, centred.
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+
+        float fit = Math.Min((float)monitorWidth / options.ScreenWidth, (float)monitorHeight / options.ScreenHeight);
+        if (fit >= 1f)
+        {
+            return;
+        }
+
+        int width = Math.Max(1, (int)(options.ScreenWidth * fit)), height = Math.Max(1, (int)(options.ScreenHeight * fit));
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+    }
+
+    /// <summary>
+    /// The window is the device's display: its size, the monitor's refresh rate (60 when unknown,
+    /// as under Xvfb) and density from its pixel width and physical width (the default when the
+    /// monitor does not tell its size).
+    /// </summary>
     private void ReportDisplay()
     {
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        float dpi = DeviceInfo.DefaultDpi * Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        int monitor = Raylib.GetCurrentMonitor();
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
+        int millimetres = Raylib.GetMonitorPhysicalWidth(monitor), pixels = Raylib.GetMonitorWidth(monitor);
+        float dpi = millimetres > 0 && pixels > 0 ? pixels * 25.4f / millimetres : DeviceInfo.DefaultDpi;
         var display = new DisplayMode(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), (uint)(refresh > 0 ? refresh : 60), 1);
         runtime.Device.ReportDisplay(display, dpi);
     }

@@ -5,6 +5,7 @@ using RagdollBlade.Engine.Net;
 using RagdollBlade.Engine.Resources;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
 using RagdollBlade.Engine.Threading;
 using RagdollBlade.Engine.Timing;
@@ -26,20 +27,23 @@ public sealed partial class Runtime
     /// <param name="dataDirectory">The user's data folder; without one, a fresh temporary folder.</param>
     /// <param name="deviceOverrides">Device facts that differ from this desktop's (a simulated phone screen).</param>
     /// <param name="applicationOverrides">Application facts that differ from the executable's own.</param>
+    /// <param name="settings">The build's settings (ids, tokens, addresses); without them, nothing is set.</param>
     public Runtime(
         ulong seed = 0,
         Log? log = null,
         string? assetsRoot = null,
         DataDirectory? dataDirectory = null,
         DeviceOverrides? deviceOverrides = null,
-        ApplicationOverrides? applicationOverrides = null)
+        ApplicationOverrides? applicationOverrides = null,
+        AppSettings? settings = null)
     {
         Log = log ?? new Log();
         MainThreadQueue = new MainThreadQueue(Log);
         DataDirectory = dataDirectory ?? DataDirectory.Temporary();
         Device = new DeviceInfo(deviceOverrides ?? new DeviceOverrides());
         Application = new ApplicationInfo(applicationOverrides ?? new ApplicationOverrides(), DataDirectory);
-        Web = new WebRequests(MainThreadQueue, Log);
+        Web = new WebRequests(MainThreadQueue);
+        Settings = settings ?? AppSettings.Empty;
         Time = new Clock();
         Layers = new Layers();
         Random = new SeededRandom(seed);
@@ -57,6 +61,9 @@ public sealed partial class Runtime
     public MainThreadQueue MainThreadQueue { get; }
 
     public Clock Time { get; }
+
+    /// <summary>The build's settings, read once at start.</summary>
+    public AppSettings Settings { get; }
 
     /// <summary>Assets of this instance, loaded by resource path.</summary>
     public ResourceManager Resources { get; }

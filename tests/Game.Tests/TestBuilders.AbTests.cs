@@ -8,6 +8,7 @@ internal static partial class TestBuilders
     /// <summary>Slot names for hand-made test sets.</summary>
     public enum Slot
     {
+        FarNegative = -5,
         Negative = -1,
         First = 0,
         Second = 1,

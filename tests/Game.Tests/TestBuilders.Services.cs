@@ -34,9 +34,16 @@ internal static partial class TestBuilders
         {
             Log = RecordingLog(out entries);
             Runtime = new Runtime(seed, Log, dataDirectory: DataDirectory.Resolve(folder.Path), deviceOverrides: device);
-            Service = new GameObject(Runtime, "SystemService").AddComponent<SystemService>();
+            var serviceObject = new GameObject(Runtime, "SystemService");
+            Service = serviceObject.AddComponent<SystemService>();
+            Platform = RecordingServices(Log);
+            Service.Platform = Platform.Services;
+            Service.adjust = serviceObject.AddComponent<AdjustWrapper>();
             Host = new HeadlessHost(Runtime);
         }
+
+        /// <summary>The outside services the service was given.</summary>
+        public RecordingPlatform Platform { get; }
 
         public Log Log { get; }
 

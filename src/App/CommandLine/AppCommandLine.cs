@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.CommandLine;
 
@@ -31,6 +33,18 @@ public sealed class AppCommandLine
         Description = "Window or screen size in pixels, WxH (default 540x960).",
         DefaultValueFactory = _ => ScreenSize.Default,
         CustomParser = ParseScreen,
+    };
+
+    private readonly Option<float?> _dpi = new("--dpi")
+    {
+        Description = "Physical density of the simulated phone in dots per inch (default: the monitor's, 160 headless).",
+        CustomParser = ParseDpi,
+    };
+
+    private readonly Option<DeviceFrameModel?> _deviceModel = new("--device-model")
+    {
+        Description = "With --headless: a JSON file of the simulated device's frame-time coefficients, for resolution tuning.",
+        CustomParser = ParseDeviceModel,
     };
 
     private readonly Option<string?> _dataDirectory = new("--data-dir")
@@ -66,13 +80,29 @@ public sealed class AppCommandLine
         CustomParser = ParseStage,
     };
 
+    private readonly Option<PlatformChoice> _services = new("--services")
+    {
+        Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
+        DefaultValueFactory = _ => PlatformChoice.Desktop,
+        CustomParser = ParseServices,
+    };
+
+    private readonly Option<bool> _uncapped = new("--uncapped")
+    {
+        Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
+    };
+
+    private const float MinDpi = 10f;
+    private const float MaxDpi = 2000f;
+
     private readonly RootCommand _root;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _stage,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
+            _dpi, _deviceModel, _stage,
         };
     }
 
@@ -90,17 +120,26 @@ public sealed class AppCommandLine
             return AppCommandLineResult.Informational(parsed);
         }
 
+        if (parsed.GetValue(_deviceModel) is not null && !parsed.GetValue(_headless))
+        {
+            return AppCommandLineResult.Failed("--device-model applies to headless runs only; add --headless (a window measures its real frame time).");
+        }
+
         return AppCommandLineResult.Succeeded(new AppOptions
         {
             Headless = parsed.GetValue(_headless),
             Frames = parsed.GetValue(_frames),
             Seed = parsed.GetValue(_seed),
             Screen = parsed.GetValue(_screen),
+            Dpi = parsed.GetValue(_dpi),
+            DeviceModel = parsed.GetValue(_deviceModel),
             DataDirectory = parsed.GetValue(_dataDirectory),
             Report = parsed.GetValue(_report),
             Autoplay = parsed.GetValue(_autoplay),
             ScreenshotPath = parsed.GetValue(_screenshot),
             Scene = parsed.GetValue(_scene),
+            Services = parsed.GetValue(_services),
+            Uncapped = parsed.GetValue(_uncapped),
             Stage = parsed.GetValue(_stage),
         });
     }
@@ -115,6 +154,32 @@ public sealed class AppCommandLine
 
         result.AddError($"--frames expects a positive number of frames, not '{text}'.");
         return null;
+    }
+
+    private static float? ParseDpi(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var dpi) && dpi is >= MinDpi and <= MaxDpi)
+        {
+            return dpi;
+        }
+
+        result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
+        return null;
+    }
+
+    private static DeviceFrameModel? ParseDeviceModel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        try
+        {
+            return DeviceFrameModel.Load(text);
+        }
+        catch (InvalidDataException e)
+        {
+            result.AddError("--device-model: " + e.Message);
+            return null;
+        }
     }
 
     private static StartScene ParseScene(ArgumentResult result)
@@ -142,6 +207,18 @@ public sealed class AppCommandLine
 
         result.AddError($"--stage expects {AppOptions.Stage008}, not '{text}'.");
         return null;
+    }
+
+    private static PlatformChoice ParseServices(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text == "desktop")
+        {
+            return PlatformChoice.Desktop;
+        }
+
+        result.AddError($"--services expects desktop, not '{text}'.");
+        return PlatformChoice.Desktop;
     }
 
     private static ScreenSize ParseScreen(ArgumentResult result)

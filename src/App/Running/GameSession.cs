@@ -8,7 +8,9 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Platform;
 using Tamber;
 
 namespace RagdollBlade.App.Running;
@@ -30,14 +32,14 @@ public sealed class GameSession : IDisposable
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
-        // A window reports its own size as it is resized; headless, the screen is what --screen says.
-        var device = options.Headless
-            ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
-            : null;
+        // The screen is the simulated phone's, in a window too: the window shows it scaled.
+        var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
         var seed = options.Seed ?? DrawSeed();
-        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device);
+        var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
+        Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
+        Platform = PlatformServices.Create(options.Services, Runtime);
         if (options.Scene == StartScene.Showroom)
         {
             ShowroomScene.Build(Runtime);
@@ -60,6 +62,9 @@ public sealed class GameSession : IDisposable
 
     public RunStatistics Statistics { get; }
 
+    /// <summary>The outside services of this run, as <c>--services</c> chose them.</summary>
+    public PlatformServices Platform { get; }
+
     /// <summary>The pointer bot of <c>--autoplay</c>, else null. In a window it takes the place of the mouse.</summary>
     public AutoplayBot? Bot { get; }
 
@@ -69,15 +74,26 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs the frames headless and returns the run's report.</summary>
     public RunReport RunHeadless()
     {
-        var host = new HeadlessHost(Runtime);
+        var host = Options.DeviceModel is { } model ? new HeadlessHost(Runtime, model) : new HeadlessHost(Runtime);
+        var frames = new FrameStatistics(Options.Frames);
         var clock = Stopwatch.StartNew();
-        var frames = Options.Frames is { } count ? host.Run(count) : host.RunUntilQuit();
+        frames.Start();
+        var cuts = Statistics.Cuts;
+        while ((Options.Frames is not { } limit || frames.Count < limit) && host.Run(1) == 1)
+        {
+            frames.EndFrame(Statistics.Cuts != cuts);
+            cuts = Statistics.Cuts;
+        }
+
+        frames.Stop();
         return Report(frames, clock.Elapsed);
     }
 
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
     public RunReport? RunWindowed(TextWriter error)
     {
+        var frames = new FrameStatistics(Options.Frames);
+        var cuts = Statistics.Cuts;
         var options = new DesktopHostOptions
         {
             ScreenWidth = Options.Screen.Width,
@@ -85,20 +101,28 @@ public sealed class GameSession : IDisposable
             Frames = Options.Frames,
             ScreenshotPath = Options.ScreenshotPath,
             Input = Bot,
+            Uncapped = Options.Uncapped,
+            Opened = frames.Start,
+            FrameEnded = () =>
+            {
+                frames.EndFrame(Statistics.Cuts != cuts);
+                cuts = Statistics.Cuts;
+            },
         };
         var clock = Stopwatch.StartNew();
-        var startFrame = Runtime.Time.FrameCount;
         if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
         {
             return null;
         }
 
-        return Report(Runtime.Time.FrameCount - startFrame, clock.Elapsed);
+        frames.Stop();
+        return Report(frames, clock.Elapsed);
     }
 
     public void Dispose()
     {
         Runtime.Dispose();
+        Platform.Dispose();
         _log.Dispose();
     }
 
@@ -117,7 +141,16 @@ public sealed class GameSession : IDisposable
         if (main is not null)
         {
             main.Statistics = Statistics;
-            main.soundManager = LoadSoundManager();
+            if (main.systemService is { } systemService)
+            {
+                systemService.Platform = Platform;
+                systemService.soundManager = LoadSoundManager();
+            }
+
+            if (main.cpiTestKitLauncher is { } launcher)
+            {
+                launcher.Platform = Platform;
+            }
         }
 
         return main;
@@ -136,10 +169,10 @@ public sealed class GameSession : IDisposable
         return Runtime.Scene.Instantiate(template);
     }
 
-    private RunReport Report(int frames, TimeSpan elapsed) => new(
-        frames,
+    private RunReport Report(FrameStatistics frames, TimeSpan elapsed) => new(
+        frames.Count,
         Math.Round(Runtime.Time.UnscaledTime, 4),
-        frames > 0 ? Math.Round(elapsed.TotalMilliseconds / frames, 4) : 0,
+        frames.Count > 0 ? Math.Round(elapsed.TotalMilliseconds / frames.Count, 4) : 0,
         Statistics.LevelsStarted,
         Statistics.LevelsCleared,
         Statistics.LevelsFailed,
@@ -147,7 +180,23 @@ public sealed class GameSession : IDisposable
         Statistics.Hits,
         Statistics.PlayerPartsLost,
         Statistics.EnemyPartsLost,
-        Math.Round(Statistics.AverageFightSeconds, 2));
+        Math.Round(Statistics.AverageFightSeconds, 2),
+        Statistics.Retries,
+        [.. Statistics.Levels.Select(level => new LevelReport(
+            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
+        Statistics.GripGaps.Quantile(0.5),
+        Statistics.GripGaps.Quantile(0.9),
+        Math.Round(frames.Percentile(50), 4),
+        Math.Round(frames.Percentile(99), 4),
+        Math.Round(frames.MaximumMilliseconds, 4),
+        Math.Round(frames.CutFrameMillisecondsMax, 4),
+        frames.Collections(0),
+        frames.Collections(1),
+        frames.Collections(2),
+        Math.Round(frames.AllocatedBytesPerFrame, 1),
+        Main?.systemService?.ScreenDpi,
+        Main?.systemService?.MsaaSamples,
+        Main?.systemService?.ShadowCascaded);
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -79,6 +79,27 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         runtime.Audio.Pump();
     }
 
+    /// <summary>Writes the last 3D image at its rendered size (before scaling to the window) as a PNG; false when there is none or writing failed.</summary>
+    public bool WriteSceneImage(string path)
+    {
+        if (!hasTarget)
+        {
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        string fullPath = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(fullPath) is { } directory)
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        bool written = Raylib.ExportImage(image, fullPath);
+        Raylib.UnloadImage(image);
+        return written;
+    }
+
     public void Dispose()
     {
         if (hasTarget)

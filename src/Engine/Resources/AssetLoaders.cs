@@ -20,6 +20,7 @@ public sealed class AssetLoaders
         Register(new PrefabLoader());
         Register(new Texture2DLoader());
         Register(new MaterialLoader());
+        Register(new RenderPipelineAssetLoader());
         Register(new AudioClipLoader());
     }
 

@@ -20,6 +20,12 @@ public partial class Level
     /// <summary>The enemy of the template, or null.</summary>
     public EnemyBase? Enemy => _enemy;
 
+    /// <summary>Physics time since the level started, up to the step that ended the fight.</summary>
+    public float FightSeconds => _fightTime;
+
+    /// <summary>The run's counters, from the driver; null when nobody counts.</summary>
+    internal RunStatistics? Statistics => _statistics;
+
     /// <summary>
     /// One physics step: the player's step, then the enemy's; the player's death ends the level
     /// and raises the failure view, the enemy's death ends it as cleared (both in one step counts

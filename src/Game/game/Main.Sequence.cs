@@ -26,15 +26,23 @@ public sealed partial class Main
             if (_levelMoveRequest is { } move)
             {
                 _levelMoveRequest = null;
-                SaveLevelIndex(_levelIndex + move);
+                if (move == 0 && _level is { End: false })
+                {
+                    Statistics?.CountRetry(_tableIndex);
+                }
+
+                _levelIndex = SaveLevelIndex(NextCounter(move));
                 break;
             }
 
             if (_level is { End: true, Cleared: true })
             {
                 ReportCleared();
+
+                // Saved at once, so a game closed while the banner shows keeps the clear.
+                var next = SaveLevelIndex(NextCounter(1));
                 yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
-                SaveLevelIndex(_levelIndex + 1);
+                _levelIndex = next;
                 break;
             }
 
@@ -63,6 +71,7 @@ public sealed partial class Main
             _level = null;
         }
 
+        _tableIndex = -1;
         _level = GameObject.GetComponentInChildren<LevelBase>();
         if (_level is not null)
         {
@@ -71,6 +80,7 @@ public sealed partial class Main
         else if (LevelTable is { LevelCount: > 0 } table)
         {
             var index = TableIndexOf(_levelIndex, table.LevelCount);
+            _tableIndex = index;
             _level = table.Load(index, Transform);
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level counter {_levelIndex}, table index {index}: {table.levelNames[index]}"));
         }
@@ -90,11 +100,9 @@ public sealed partial class Main
         }
 
         _level.ManualStart(this);
+        cpiTestKit?.OnLevelStart();
         systemService!.OnLevelStart(null, true, false, false);
-        if (Statistics is not null)
-        {
-            Statistics.LevelsStarted++;
-        }
+        Statistics?.CountStart(_tableIndex, _levelIndex);
 
         if (_level is Level level)
         {
@@ -141,29 +149,33 @@ public sealed partial class Main
         levelComplete?.Show();
 
         // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
-        var justLooped = LevelTable is { } table && _levelIndex + 1 == table.LevelCount;
+        var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
+        cpiTestKit?.OnLevelEnd(justLooped);
         systemService!.OnLevelEnd(null, true);
-        if (Statistics is not null)
-        {
-            Statistics.LevelsCleared++;
-        }
+        Statistics?.CountClear(_tableIndex, FightSecondsOfLevel);
     }
 
     private void ReportFailed()
     {
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level failed at counter {_levelIndex}"));
-        if (Statistics is not null)
-        {
-            Statistics.LevelsFailed++;
-        }
+        Statistics?.CountFailure(_tableIndex, FightSecondsOfLevel);
     }
 
-    private void SaveLevelIndex(int levelIndex)
+    private double FightSecondsOfLevel => _level switch
     {
-        _levelIndex = levelIndex;
+        Level level => level.FightSeconds,
+        Level008 stage => stage.FightSeconds,
+        _ => 0,
+    };
+
+    private int NextCounter(int step) => MoveCounter(_levelIndex, step, LevelTable?.LevelCount ?? 0);
+
+    private int SaveLevelIndex(int levelIndex)
+    {
         _saveData.levelIndex = levelIndex;
         systemService!.SaveUserData(_saveData);
+        return levelIndex;
     }
 
     // Only a player who has never cleared a level needs to be shown how to swing.

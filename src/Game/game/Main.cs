@@ -1,4 +1,3 @@
-using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -32,6 +31,12 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The tutorial finger, shown on the game's first level until the first press; optional.</summary>
     public Instruction? instruction;
 
+    /// <summary>Creates the install-test kit, unless the scene holds one; set in the scene, optional.</summary>
+    public CpiTestKitLauncher? cpiTestKitLauncher;
+
+    /// <summary>The install-test kit told of level starts and clears; from the launcher at start unless set in the scene.</summary>
+    public CpiTestKit? cpiTestKit;
+
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 
@@ -41,13 +46,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
-    /// <summary>
-    /// Music and sound effects; optional. The driver starts and steps it while the system service
-    /// has no sound step of its own.
-    /// </summary>
-    public SoundManager? soundManager;
-
-    /// <summary>The music loop of play, started with the sound manager.</summary>
+    /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
     /// <summary>The table a start scene plays whatever the A/B test chose; null loads the A/B test's table.</summary>
@@ -57,6 +56,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private SaveData _saveData = new();
     private LevelBase? _level;
     private int _levelIndex;
+    private int _tableIndex = -1;
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
 
@@ -78,12 +78,6 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Where levels started, cleared and failed are counted; optional, set by the host before the first frame.</summary>
     public RunStatistics? Statistics { get; set; }
 
-    /// <summary>
-    /// The display's refresh rate as a frame rate: converted to single precision and rounded to
-    /// the nearest integer, halves to even (59.94 → 60, 60.5 → 60, 61.5 → 62).
-    /// </summary>
-    public static int TargetFrameRateOf(DisplayMode display) => MathHelper.RoundToInt((float)display.RefreshRate);
-
     /// <summary>The table index for a counter: the counter modulo the level count, wrapped to be non-negative.</summary>
     public static int TableIndexOf(int levelIndex, int levelCount)
     {
@@ -92,9 +86,32 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         return remainder < 0 ? remainder + levelCount : remainder;
     }
 
+    /// <summary>
+    /// The counter moved by <paramref name="step"/>, never past the ends of <see cref="int"/>: a
+    /// move that would overflow lands a whole number of table passes short of it instead, so the
+    /// table's levels keep coming in order. Without levels it stops at the end.
+    /// </summary>
+    public static int MoveCounter(int levelIndex, int step, int levelCount)
+    {
+        long moved = (long)levelIndex + step;
+        if (moved is >= int.MinValue and <= int.MaxValue)
+        {
+            return (int)moved;
+        }
+
+        if (levelCount <= 0)
+        {
+            return moved > 0 ? int.MaxValue : int.MinValue;
+        }
+
+        long excess = moved > 0 ? moved - int.MaxValue : int.MinValue - moved;
+        long passes = (excess + levelCount - 1) / levelCount;
+        return (int)(moved > 0 ? moved - (passes * levelCount) : moved + (passes * levelCount));
+    }
+
+    // The target frame rate is the system service's to set (it logs what it set).
     public void Start()
     {
-        Runtime.Time.TargetFrameRate = TargetFrameRateOf(Runtime.Device.CurrentResolution);
         if (systemService is null)
         {
             Runtime.Log.Error("Main: no system service is set; the game cannot start.");
@@ -105,15 +122,21 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
-        StartSound();
+        StartMusic();
 
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
 
         LevelTable = levelTable ?? LoadLevelTable(_abTests.LevelTableName);
         KeepSceneLevel();
+        if (LevelTable is not null)
+        {
+            Statistics?.UseTable(LevelTable.levelNames);
+        }
+
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
+        cpiTestKit ??= cpiTestKitLauncher?.Launch();
 
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
@@ -122,8 +145,6 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     public void Update(float deltaTime)
     {
-        // Sound runs on real time, so hit-stops do not stretch it; a stall is capped like a frame.
-        soundManager?.ManualUpdate(MathF.Min(Runtime.Time.UnscaledDeltaTime, Runtime.Time.MaximumDeltaTime));
         if (!_coLevelRunning)
         {
             _coLevelRunning = true;
@@ -161,17 +182,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         Runtime.Physics.Simulate(fixedDeltaTime);
     }
 
-    private void StartSound()
+    private void StartMusic()
     {
-        if (soundManager is null)
+        if (systemService?.SoundManager is { } sound && playMusic.Length > 0)
         {
-            return;
-        }
-
-        soundManager.ManualStart();
-        if (playMusic.Length > 0)
-        {
-            soundManager.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
+            sound.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
         }
     }
 

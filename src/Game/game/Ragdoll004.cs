@@ -153,6 +153,11 @@ public sealed partial class Ragdoll004 : Ragdoll
 
         if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
         {
+            if (_isHandling && weapon.Target != null)
+            {
+                Level?.Statistics?.GripGaps.Add(Vector3.Distance(_equipmentTarget.Position, weapon.Target.Position));
+            }
+
             if (weapon.Rigidbody is { } body && weapon.Target != null)
             {
                 var force = targetPidPosition.Update(_equipmentTarget.Position, weapon.Target.Position, deltaTime);

@@ -1,15 +1,26 @@
 /// <summary>
 /// Counters of one run of the game, read by the executable's run report. The game driver counts
-/// levels; each level counts its fight when it ends; cuts are counted where a blade really
-/// splits a mesh.
+/// levels, in all and per level of its table; each level counts its fight when it ends; cuts are
+/// counted where a blade really splits a mesh; the player's arm controller samples how far the
+/// grip trails its target.
 /// </summary>
 public sealed class RunStatistics
 {
-    public int LevelsStarted { get; set; }
+    private LevelStatistics[] _levels = [];
+    private int _counter = -1;
+    private int _triesAtCounter;
 
-    public int LevelsCleared { get; set; }
+    public int LevelsStarted { get; private set; }
 
-    public int LevelsFailed { get; set; }
+    public int LevelsCleared { get; private set; }
+
+    public int LevelsFailed { get; private set; }
+
+    /// <summary>Presses of Retry while a fight was still on, bot or person.</summary>
+    public int Retries { get; private set; }
+
+    /// <summary>One entry per level of the driver's table, in table order; empty until the table is known.</summary>
+    public IReadOnlyList<LevelStatistics> Levels => _levels;
 
     public int Cuts { get; set; }
 
@@ -28,6 +39,60 @@ public sealed class RunStatistics
     /// <summary>Parts the enemies' fighters lost.</summary>
     public int EnemyPartsLost { get; set; }
 
+    /// <summary>Distance from the player's weapon grip to its target, one sample per physics step while the pointer is down and both forearms hold.</summary>
+    public DistanceHistogram GripGaps { get; } = new();
+
     /// <summary>Mean length of an ended fight in seconds; 0 before the first.</summary>
     public double AverageFightSeconds => Fights > 0 ? FightSeconds / Fights : 0;
+
+    /// <summary>Names the table's levels, one entry each; counts made before are kept in the totals only.</summary>
+    public void UseTable(IReadOnlyList<string> levelNames)
+    {
+        ArgumentNullException.ThrowIfNull(levelNames);
+        _levels = [.. levelNames.Select(name => new LevelStatistics(name))];
+    }
+
+    /// <summary>A level started at table index <paramref name="tableIndex"/> for level counter <paramref name="counter"/>; a start at the same counter as the last is another try.</summary>
+    public void CountStart(int tableIndex, int counter)
+    {
+        LevelsStarted++;
+        _triesAtCounter = counter == _counter ? _triesAtCounter + 1 : 1;
+        _counter = counter;
+        if (LevelAt(tableIndex) is { } level)
+        {
+            level.Starts++;
+        }
+    }
+
+    public void CountClear(int tableIndex, double fightSeconds)
+    {
+        LevelsCleared++;
+        if (LevelAt(tableIndex) is { } level)
+        {
+            level.Clears++;
+            level.FirstTryWins += _triesAtCounter == 1 ? 1 : 0;
+            level.AddFight(fightSeconds);
+        }
+    }
+
+    public void CountFailure(int tableIndex, double fightSeconds)
+    {
+        LevelsFailed++;
+        if (LevelAt(tableIndex) is { } level)
+        {
+            level.Failures++;
+            level.AddFight(fightSeconds);
+        }
+    }
+
+    public void CountRetry(int tableIndex)
+    {
+        Retries++;
+        if (LevelAt(tableIndex) is { } level)
+        {
+            level.Retries++;
+        }
+    }
+
+    private LevelStatistics? LevelAt(int tableIndex) => tableIndex >= 0 && tableIndex < _levels.Length ? _levels[tableIndex] : null;
 }

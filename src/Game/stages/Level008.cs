@@ -24,6 +24,9 @@ public sealed partial class Level008 : LevelBase
     /// <summary>Hits of any blade on another fighter's living part in this level.</summary>
     public int Hits { get; private set; }
 
+    /// <summary>Physics time from the start to the end of the fight, in seconds.</summary>
+    public float FightSeconds => _fightSeconds;
+
     /// <summary>Cuts made in this level.</summary>
     public int Cuts { get; private set; }
 
@@ -83,7 +86,10 @@ public sealed partial class Level008 : LevelBase
             EndFight(cleared: true);
         }
 
-        _fightSeconds += deltaTime;
+        if (!End)
+        {
+            _fightSeconds += deltaTime;
+        }
     }
 
     /// <summary>Counts a blade's touch of another fighter's living part.</summary>

@@ -1,4 +1,6 @@
 using RagdollBlade.App.CommandLine;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.Tests.CommandLine;
 
@@ -9,7 +11,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--stage", "008"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -24,6 +26,8 @@ public sealed class AppCommandLineTests
                 Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
+                Services = PlatformChoice.Desktop,
+                Uncapped = true,
                 Stage = "008",
             },
             result.Options);
@@ -52,7 +56,14 @@ public sealed class AppCommandLineTests
     [InlineData("--scene", "")]
     [InlineData("--stage", "007")]
     [InlineData("--stage", "8")]
+    [InlineData("--services", "phone")]
+    [InlineData("--services", "")]
     [InlineData("--unknown", "1")]
+    [InlineData("--dpi", "0")]
+    [InlineData("--dpi", "-440")]
+    [InlineData("--dpi", "1e9")]
+    [InlineData("--dpi", "NaN")]
+    [InlineData("--device-model", "/nonexistent/model.json")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
         var result = new AppCommandLine().Parse([flag, value]);
@@ -60,6 +71,28 @@ public sealed class AppCommandLineTests
         Assert.Null(result.Options);
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
         Assert.DoesNotContain('\n', result.Error);
+    }
+
+    [Fact]
+    public void Parse_DpiAndDeviceModelMakeTheSimulatedPhone()
+    {
+        var model = Path.Combine(Path.GetTempPath(), $"ragdoll-blade-model-{Guid.NewGuid():N}.json");
+        File.WriteAllText(model, "{\"baseMilliseconds\": 9, \"millisecondsPerMegapixel\": 16, \"sampleCost\": 0.35, \"millisecondsPerCascade\": 2.5}");
+        try
+        {
+            var options = new AppCommandLine().Parse(["--headless", "--screen", "1080x2340", "--dpi", "440.5", "--device-model", model]).Options!;
+
+            Assert.Equal(440.5f, options.Dpi);
+            Assert.Equal(new DeviceFrameModel(9, 16, 0.35, 2.5), options.DeviceModel);
+
+            var windowed = new AppCommandLine().Parse(["--device-model", model]);
+            Assert.Null(windowed.Options);
+            Assert.Contains("--headless", windowed.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(model);
+        }
     }
 
     [Fact]

@@ -103,6 +103,7 @@ public class FightTests
 
         Assert.Equal(1, bot.Retries);
         Assert.Equal(2, statistics.LevelsStarted);
+        Assert.Equal((1, 1, 2), (statistics.Retries, statistics.Levels[0].Retries, statistics.Levels[0].Starts));
         Assert.NotSame(level, main.CurrentLevel);
     }
 

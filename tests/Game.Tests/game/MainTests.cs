@@ -1,4 +1,3 @@
-using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
@@ -54,15 +53,17 @@ public sealed class MainTests : IDisposable
     }
 
     [Fact]
-    public void Clear_WaitsTheClearWaitBeforeMovingOn()
+    public void Clear_IsSavedAtOnceButTheNextLevelWaitsTheClearWait()
     {
         WriteLevels(assets, 3);
         using var run = Driver(assets, data).Frames(10);
         run.Main.CurrentLevel!.ForceClear();
 
-        run.Frames(150);
+        run.Frames(2);
+        Assert.Equal(1, run.StoredLevelIndex);
+        run.Frames(148);
         Assert.Equal("Level0", run.LevelName);
-        Assert.Null(run.StoredLevelIndex);
+        Assert.Equal(0, run.Main.LevelIndex);
 
         run.Frames(50);
         Assert.Equal("Level1", run.LevelName);
@@ -162,13 +163,37 @@ public sealed class MainTests : IDisposable
         Assert.Equal(index, Main.TableIndexOf(counter, levelCount));
 
     [Theory]
-    [InlineData(60000u, 1001u, 60)]
-    [InlineData(121u, 2u, 60)]
-    [InlineData(123u, 2u, 62)]
-    [InlineData(90u, 1u, 90)]
-    [InlineData(144000u, 1001u, 144)]
-    public void TargetFrameRateOf_RoundsHalvesToEven(uint numerator, uint denominator, int frameRate) =>
-        Assert.Equal(frameRate, Main.TargetFrameRateOf(new DisplayMode(1080, 1920, numerator, denominator)));
+    [InlineData(2147483647, 1, 3, 2147483645)]
+    [InlineData(2147483646, 1, 3, 2147483647)]
+    [InlineData(2147483647, 1, 1, 2147483647)]
+    [InlineData(2147483647, 1, 0, 2147483647)]
+    [InlineData(-2147483648, -1, 3, -2147483646)]
+    [InlineData(-2147483648, -1, 0, -2147483648)]
+    [InlineData(7, 1, 3, 8)]
+    public void MoveCounter_NeverOverflowsAndKeepsTheTableOrder(int counter, int step, int levelCount, int moved)
+    {
+        Assert.Equal(moved, Main.MoveCounter(counter, step, levelCount));
+        if (levelCount > 0)
+        {
+            var expectedIndex = (int)(((((long)counter + step) % levelCount) + levelCount) % levelCount);
+            Assert.Equal(expectedIndex, Main.TableIndexOf(moved, levelCount));
+        }
+    }
+
+    [Fact]
+    public void ClearAtTheLargestCounter_SavesWithoutOverflowAndPlaysTheNextLevel()
+    {
+        WriteLevels(assets, 3);
+        SaveCounter(assets, data, int.MaxValue);
+        using var run = Driver(assets, data).Frames(10);
+        Assert.Equal("Level1", run.LevelName);
+
+        run.Main.CurrentLevel!.ForceClear();
+        run.Frames(PastClearWait);
+
+        Assert.Equal(int.MaxValue - 2, run.StoredLevelIndex);
+        Assert.Equal("Level2", run.LevelName);
+    }
 
     [Fact]
     public void MissingTable_LogsTheErrorAndPlaysNothing()

@@ -39,7 +39,8 @@ public abstract class AbTestsBase
     /// </summary>
     public AbTestEntry?[] ExtractActiveEntries()
     {
-        var largest = entries.Count == 0 ? -1 : entries.Values.Max(entry => entry.index);
+        // Tests on negative slots are never active, so they cannot size the table either.
+        var largest = entries.Count == 0 ? -1 : Math.Max(-1, entries.Values.Max(entry => entry.index));
         if (largest >= SlotCount)
         {
             log.Exception(new InvalidOperationException("AB Test index over 100. BUG!"));

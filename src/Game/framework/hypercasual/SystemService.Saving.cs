@@ -6,6 +6,9 @@ namespace Tamber.HyperCasual;
 
 public sealed partial class SystemService
 {
+    // The game's record lives inside the system record; an unreadable one is kept beside it.
+    private const string userDataBackupKeyBase = playerPrefsSaveDataKey + ".userData";
+
     /// <summary>Writes the system record to the store and flushes the store to disk.</summary>
     public void Save()
     {
@@ -65,7 +68,10 @@ public sealed partial class SystemService
         return true;
     }
 
-    /// <summary>The game's stored record, or a new one when none is stored or the stored text is unreadable.</summary>
+    /// <summary>
+    /// The game's stored record, or a new one when none is stored or the stored text is unreadable.
+    /// An unreadable text is first kept under a backup key, since the next save replaces it.
+    /// </summary>
     public T LoadUserData<T>()
         where T : new()
     {
@@ -78,6 +84,7 @@ public sealed partial class SystemService
             }
 
             Log.Exception(error);
+            KeepUnreadable(userDataBackupKeyBase, text);
         }
 
         return new T();
@@ -102,20 +109,26 @@ public sealed partial class SystemService
         }
 
         Log.Exception(error);
-        var backupKey = FreeBackupKey();
-        Store.SetString(backupKey, text);
-        Store.Save();
-        Log.Warning($"The unreadable system record was kept under the key {backupKey}.");
+        KeepUnreadable(playerPrefsSaveDataKey, text);
         return null;
     }
 
-    private string FreeBackupKey()
+    private void KeepUnreadable(string keyBase, string text)
+    {
+        var backupKey = FreeBackupKey(keyBase);
+        Store.SetString(backupKey, text);
+        Store.Save();
+        var what = keyBase == playerPrefsSaveDataKey ? "system record" : "game record";
+        Log.Warning($"The unreadable {what} was kept under the key {backupKey}.");
+    }
+
+    private string FreeBackupKey(string keyBase)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var key = $"{playerPrefsSaveDataKey}.unreadable-{stamp}";
+        var key = $"{keyBase}.unreadable-{stamp}";
         for (var attempt = 1; Store.HasKey(key); attempt++)
         {
-            key = $"{playerPrefsSaveDataKey}.unreadable-{stamp}-{attempt}";
+            key = $"{keyBase}.unreadable-{stamp}-{attempt}";
         }
 
         return key;

@@ -47,6 +47,16 @@ public class AbTestsBaseTests
     }
 
     [Theory]
+    [InlineData("Negative")]
+    [InlineData("FarNegative")]
+    public void CreateEntries_OnlyNegativeIndicesGiveNoActiveTest(string prefix)
+    {
+        var tests = AbTests(new Log(), new Declaration(prefix, ["a", "b"]));
+
+        Assert.Empty(tests.CreateEntries());
+    }
+
+    [Theory]
     [InlineData(new[] { 2, 2 }, 0, true)]
     [InlineData(new[] { 2, 1 }, 0, false)]
     [InlineData(new[] { 1, 2 }, 1, false)]

@@ -1,5 +1,6 @@
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 using Tamber.HyperCasual;
 using static RagdollBlade.Game.Tests.TestBuilders;
 
@@ -47,18 +48,26 @@ public class SystemServiceSavingTests
         Assert.DoesNotContain(run.Entries, entry => entry.Type is LogType.Exception or LogType.Error);
     }
 
-    [Fact]
-    public void LoadUserData_UnreadableRecordIsLoggedAndLeftStored()
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("{\"levelIndex\":\"5\"}")]
+    [InlineData("{\"levelIndex\":1e20}")]
+    public void LoadUserData_UnreadableRecordIsKeptUnderABackupKeyBeforeTheNextSave(string unreadable)
     {
         using var folder = new ScratchDirectory();
-        StoreSystemRecord(folder, "{\"testGroupAssigned\":true,\"userData\":\"{levelIndex: three}\"}");
+        StoreSystemRecord(folder, JsonRecord.Serialize(new SystemService.SaveData { testGroupAssigned = true, userData = unreadable }));
         using var run = ServiceIn(folder).Start();
 
         var record = run.Service.LoadUserData<ProgressRecord>();
+        run.Service.SaveUserData(new ProgressRecord { levelIndex = 1 });
 
         Assert.Equal(0, record.levelIndex);
         Assert.Contains(run.Entries, entry => entry.Type == LogType.Exception);
-        Assert.Equal("{levelIndex: three}", run.StoredRecord.userData);
+        var warning = Assert.Single(run.Entries, entry => entry.Type == LogType.Warning);
+        var keyStart = warning.Message.IndexOf(SystemService.playerPrefsSaveDataKey + ".userData.unreadable-", StringComparison.Ordinal);
+        Assert.True(keyStart >= 0, warning.Message);
+        Assert.Equal(unreadable, run.Store.GetString(warning.Message[keyStart..].TrimEnd('.')));
+        Assert.Equal("{\"levelIndex\":1}", run.StoredRecord.userData);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class SystemServiceStartTests
     public void ManualStart_FreshStoreMakesAndSavesANewRecordWithGroups()
     {
         using var folder = new ScratchDirectory();
-        using var run = ServiceIn(folder).Start();
+        using var run = ServiceIn(folder, device: Phone()).Start();
 
         var record = run.StoredRecord;
         Assert.True(record.testGroupAssigned);
@@ -48,7 +48,7 @@ public class SystemServiceStartTests
         StoreSystemRecord(folder, "{\"totalPlayTime\":42,\"testGroupAssigned\":true,\"testGroupValues\":[\"LevelTable_008\"],\"msaa\":0,\"urpDpi\":0}");
         var isAssignCalled = false;
 
-        using var run = ServiceIn(folder).Start(() => isAssignCalled = true);
+        using var run = ServiceIn(folder, device: Phone()).Start(() => isAssignCalled = true);
         run.Service.Save();
 
         var record = run.StoredRecord;
@@ -112,6 +112,7 @@ public class SystemServiceStartTests
     [InlineData(60000u, 1001u, 60)]
     [InlineData(60u, 1u, 60)]
     [InlineData(119u, 2u, 60)]
+    [InlineData(121u, 2u, 61)]
     [InlineData(149u, 2u, 75)]
     [InlineData(144u, 1u, 144)]
     public void ManualStart_TargetFrameRateIsRefreshRateRounded(uint numerator, uint denominator, int expected)

@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace RagdollBlade.App.Running;
+
+/// <summary>One level of the table in the run report.</summary>
+public sealed record LevelReport(
+    [property: JsonPropertyName("name")] string Name,
+    [property: JsonPropertyName("starts")] int Starts,
+    [property: JsonPropertyName("clears")] int Clears,
+    [property: JsonPropertyName("failures")] int Failures,
+    [property: JsonPropertyName("retries")] int Retries,
+    [property: JsonPropertyName("firstTryWins")] int FirstTryWins,
+    [property: JsonPropertyName("medianFightSeconds")] double MedianFightSeconds);
