@@ -21,6 +21,9 @@ public sealed record DesktopHostOptions
     /// <summary>Frames per second the loop is paced to when the game sets no target (vsync does not exist under Xvfb); 0 runs unpaced.</summary>
     public int FrameRate { get; init; } = 60;
 
+    /// <summary>The command the user ran, repeated in the no-display hint.</summary>
+    public string LaunchCommand { get; init; } = "ragdoll-blade";
+
     /// <summary>No frame-rate cap and no vsync, whatever the game's target frame rate: frames run as fast as they can, for measuring.</summary>
     public bool Uncapped { get; init; }
 

@@ -26,31 +26,48 @@ public sealed class DesktopWindow : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
-        RaylibLog.RouteTo(runtime.Log);
-        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
+
+        // Esc closes the window like its close button: the host then ends the run cleanly.
+        Raylib.SetExitKey(KeyboardKey.Escape);
         FitToMonitor();
         ReportDisplay();
         renderer = new RaylibRenderer(runtime);
-        runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer));
+        runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer, runtime.Log));
         runtime.FrameInput = options.Input ?? new DesktopInput(runtime);
         runtime.FrameRenderer = renderer;
     }
 
-    /// <summary>True once the user closed the window.</summary>
+    /// <summary>True once the user closed the window or pressed Esc.</summary>
     public bool IsCloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>True when a frame tried to write a screenshot (its failure is logged).</summary>
+    public bool WasScreenshotTried => renderer.ScreenshotsTried > 0;
+
+    /// <summary>True when a screenshot was asked for in a frame and written.</summary>
+    public bool IsScreenshotWritten => renderer.ScreenshotsWritten > 0;
+
     /// <summary>
-    /// Opens the window for <paramref name="runtime"/>. Without a display it writes one line
-    /// naming <c>--headless</c> and <c>xvfb-run</c> to <paramref name="error"/> and returns null,
-    /// never touching raylib (which crashes without one).
+    /// Opens the window for <paramref name="runtime"/>. Without a usable display it writes one
+    /// line naming <c>--headless</c> and <c>xvfb-run</c> to <paramref name="error"/> and returns
+    /// null, without touching raylib's window layer (which crashes without one).
     /// </summary>
     public static DesktopWindow? Open(Runtime runtime, DesktopHostOptions options, TextWriter error)
     {
-        if (!DisplayProbe.HasDisplay)
+        var reason = DisplayProbe.WhyNoDisplay();
+        if (reason is null)
         {
-            error.WriteLine(DisplayProbe.NoDisplayMessage);
+            RaylibLog.RouteTo(runtime.Log);
+            Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                reason = "the display refused the window (the log file says why)";
+            }
+        }
+
+        if (reason is not null)
+        {
+            error.WriteLine(DisplayProbe.NoDisplayMessage(reason, options.LaunchCommand));
             return null;
         }
 

@@ -26,6 +26,7 @@ public sealed class AppCommandLine
     private readonly Option<ulong?> _seed = new("--seed")
     {
         Description = "Seed of the engine's random source (same seed, same run).",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<ScreenSize> _screen = new("--screen")
@@ -67,10 +68,11 @@ public sealed class AppCommandLine
         Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
     };
 
+    // No default factory: help would show the enum's spelling; the default is StartScene.Game.
     private readonly Option<StartScene> _scene = new("--scene")
     {
         Description = "What to start: game (default) or showroom (drawing, UI and sound on their own).",
-        DefaultValueFactory = _ => StartScene.Game,
+        HelpName = "game|showroom",
         CustomParser = ParseScene,
     };
 
@@ -120,29 +122,35 @@ public sealed class AppCommandLine
             return AppCommandLineResult.Informational(parsed);
         }
 
-        if (parsed.GetValue(_deviceModel) is not null && !parsed.GetValue(_headless))
-        {
-            return AppCommandLineResult.Failed("--device-model applies to headless runs only; add --headless (a window measures its real frame time).");
-        }
-
-        return AppCommandLineResult.Succeeded(new AppOptions
-        {
-            Headless = parsed.GetValue(_headless),
-            Frames = parsed.GetValue(_frames),
-            Seed = parsed.GetValue(_seed),
-            Screen = parsed.GetValue(_screen),
-            Dpi = parsed.GetValue(_dpi),
-            DeviceModel = parsed.GetValue(_deviceModel),
-            DataDirectory = parsed.GetValue(_dataDirectory),
-            Report = parsed.GetValue(_report),
-            Autoplay = parsed.GetValue(_autoplay),
-            ScreenshotPath = parsed.GetValue(_screenshot),
-            Scene = parsed.GetValue(_scene),
-            Services = parsed.GetValue(_services),
-            Uncapped = parsed.GetValue(_uncapped),
-            Stage = parsed.GetValue(_stage),
-        });
+        var options = ReadOptions(parsed);
+        return Conflict(options) is { } conflict ? AppCommandLineResult.Failed(conflict) : AppCommandLineResult.Succeeded(options);
     }
+
+    // Flags that parse one by one but make no sense together; the first clash found is reported.
+    private static string? Conflict(AppOptions options) => options switch
+    {
+        { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
+        _ => null,
+    };
+
+    private AppOptions ReadOptions(ParseResult parsed) => new()
+    {
+        Headless = parsed.GetValue(_headless),
+        Frames = parsed.GetValue(_frames),
+        Seed = parsed.GetValue(_seed),
+        Screen = parsed.GetValue(_screen),
+        Dpi = parsed.GetValue(_dpi),
+        DeviceModel = parsed.GetValue(_deviceModel),
+        DataDirectory = parsed.GetValue(_dataDirectory),
+        Report = parsed.GetValue(_report),
+        Autoplay = parsed.GetValue(_autoplay),
+        ScreenshotPath = parsed.GetValue(_screenshot),
+        Scene = parsed.GetValue(_scene),
+        Services = parsed.GetValue(_services),
+        Uncapped = parsed.GetValue(_uncapped),
+        Stage = parsed.GetValue(_stage),
+    };
 
     private static int? ParseFrames(ArgumentResult result)
     {
@@ -153,6 +161,18 @@ public sealed class AppCommandLine
         }
 
         result.AddError($"--frames expects a positive number of frames, not '{text}'.");
+        return null;
+    }
+
+    private static ulong? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+
+        result.AddError($"--seed expected a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
         return null;
     }
 
@@ -185,16 +205,18 @@ public sealed class AppCommandLine
     private static StartScene ParseScene(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        switch (text)
+        if (text.Equals("game", StringComparison.OrdinalIgnoreCase))
         {
-            case "game":
-                return StartScene.Game;
-            case "showroom":
-                return StartScene.Showroom;
-            default:
-                result.AddError($"--scene expects game or showroom, not '{text}'.");
-                return StartScene.Game;
+            return StartScene.Game;
         }
+
+        if (text.Equals("showroom", StringComparison.OrdinalIgnoreCase))
+        {
+            return StartScene.Showroom;
+        }
+
+        result.AddError($"--scene expects game or showroom, not '{text}'.");
+        return StartScene.Game;
     }
 
     private static string? ParseStage(ArgumentResult result)
@@ -229,7 +251,7 @@ public sealed class AppCommandLine
             return size;
         }
 
-        result.AddError($"--screen expects WxH in pixels, such as 540x960, not '{text}'.");
+        result.AddError($"--screen expects WxH in pixels from 1 to {ScreenSize.MaximumSide} per side, such as 540x960, not '{text}'.");
         return ScreenSize.Default;
     }
 }

@@ -21,17 +21,20 @@ namespace RagdollBlade.App.Running;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private const string LogFolderName = "logs";
     private const string LogFileBaseName = "ragdoll-blade";
     private const string StartScenePath = "Scenes/Start";
     private const string SoundManagerPath = "Prefabs/Sounds/SoundManager";
 
     private readonly Log _log;
 
+    /// <summary>Opens the data folder and its log, then builds the start scene.</summary>
+    /// <exception cref="DataDirectoryException">The data folder or its log file cannot be used.</exception>
     public GameSession(AppOptions options)
     {
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
+        _log = new Log(new TextWriterSink(), OpenLogFile(dataDirectory));
         // The screen is the simulated phone's, in a window too: the window shows it scaled.
         var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
         var seed = options.Seed ?? DrawSeed();
@@ -86,11 +89,20 @@ public sealed class GameSession : IDisposable
         }
 
         frames.Stop();
+        Main?.SaveOnQuit();
         return Report(frames, clock.Elapsed);
     }
 
+    /// <summary>
+    /// The exit code the finished run earned: 0, or <see cref="DesktopHost.ScreenshotMissingExitCode"/>
+    /// when the screenshot asked for was not written.
+    /// </summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
-    public RunReport? RunWindowed(TextWriter error)
+    /// <param name="error">Where the no-display line goes.</param>
+    /// <param name="launchCommand">The command the user ran, for the no-display hint.</param>
+    public RunReport? RunWindowed(TextWriter error, string launchCommand = "ragdoll-blade")
     {
         var frames = new FrameStatistics(Options.Frames);
         var cuts = Statistics.Cuts;
@@ -101,6 +113,7 @@ public sealed class GameSession : IDisposable
             Frames = Options.Frames,
             ScreenshotPath = Options.ScreenshotPath,
             Input = Bot,
+            LaunchCommand = launchCommand,
             Uncapped = Options.Uncapped,
             Opened = frames.Start,
             FrameEnded = () =>
@@ -110,11 +123,14 @@ public sealed class GameSession : IDisposable
             },
         };
         var clock = Stopwatch.StartNew();
-        if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
+        var code = DesktopHost.Run(Runtime, options, error);
+        if (code == DesktopHost.NoDisplayExitCode)
         {
             return null;
         }
 
+        ExitCode = code;
+        Main?.SaveOnQuit();
         frames.Stop();
         return Report(frames, clock.Elapsed);
     }
@@ -124,6 +140,26 @@ public sealed class GameSession : IDisposable
         Runtime.Dispose();
         Platform.Dispose();
         _log.Dispose();
+    }
+
+    private static RotatingFileSink OpenLogFile(DataDirectory dataDirectory)
+    {
+        var folder = dataDirectory.PathOf(LogFolderName);
+        DataDirectory.EnsureFolder(folder, "log folder");
+        var file = Path.Combine(folder, LogFileBaseName + ".log");
+        if (Directory.Exists(file))
+        {
+            throw new DataDirectoryException($"The log file {file} is a folder, not a file.");
+        }
+
+        try
+        {
+            return new RotatingFileSink(folder, LogFileBaseName);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException($"The log file {file} cannot be written: {DataDirectory.ReasonOf(failure)}", failure);
+        }
     }
 
     // The start scene's driver counts into this run's statistics from its first level on.

@@ -40,6 +40,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Where to write the picture of the frame in which the game asks to quit, if it does.</summary>
     public string? ScreenshotWhenQuitting { get; set; }
 
+    /// <summary>Screenshots asked for so far, written or not.</summary>
+    public int ScreenshotsTried { get; private set; }
+
+    /// <summary>Screenshots written so far.</summary>
+    public int ScreenshotsWritten { get; private set; }
+
     public void Render()
     {
         var world = runtime.Rendering;
@@ -150,23 +156,50 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void Screenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null)
+        ScreenshotsTried++;
+        var fullPath = Path.GetFullPath(path);
+        if (CannotWrite(fullPath) is { } reason)
         {
-            Directory.CreateDirectory(directory);
+            runtime.Log.Error($"The screenshot {path} cannot be written: {reason}");
+            return;
         }
 
-        bool written = Raylib.ExportImage(image, Path.GetFullPath(path));
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);
         if (written)
         {
+            ScreenshotsWritten++;
             runtime.Log.Info($"screenshot written to {path}");
         }
         else
         {
-            runtime.Log.Error($"screenshot could not be written to {path}");
+            runtime.Log.Error($"The screenshot {path} could not be written (the log file says why).");
+        }
+    }
+
+    // raylib only says that saving failed; trying the file first gives the reason.
+    private static string? CannotWrite(string fullPath)
+    {
+        if (Directory.Exists(fullPath))
+        {
+            return "it is a folder.";
+        }
+
+        try
+        {
+            if (Path.GetDirectoryName(fullPath) is { } directory)
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            using var probe = new FileStream(fullPath, FileMode.OpenOrCreate, FileAccess.Write);
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return failure is UnauthorizedAccessException ? "permission denied." : failure.Message;
         }
     }
 }

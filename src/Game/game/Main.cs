@@ -59,6 +59,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private int _tableIndex = -1;
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
+    private bool _isStarted;
 
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; private set; }
@@ -141,6 +142,16 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
         systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
+        _isStarted = true;
+    }
+
+    /// <summary>Saves the system record (play time and all) when the player ends the game; nothing before start.</summary>
+    public void SaveOnQuit()
+    {
+        if (_isStarted)
+        {
+            systemService!.Save();
+        }
     }
 
     public void Update(float deltaTime)

@@ -10,14 +10,13 @@ public sealed class AppCommandLineTests
     public void Parse_ReadsEveryFlag()
     {
         var result = new AppCommandLine().Parse(
-            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
+            ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
                 "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
             new AppOptions
             {
-                Headless = true,
                 Frames = 600,
                 Seed = 7,
                 Screen = new ScreenSize(720, 1280),
@@ -59,6 +58,8 @@ public sealed class AppCommandLineTests
     [InlineData("--services", "phone")]
     [InlineData("--services", "")]
     [InlineData("--unknown", "1")]
+    [InlineData("--screen", "8193x960")]
+    [InlineData("--screen", "99999x99999")]
     [InlineData("--dpi", "0")]
     [InlineData("--dpi", "-440")]
     [InlineData("--dpi", "1e9")]
@@ -72,6 +73,28 @@ public sealed class AppCommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
         Assert.DoesNotContain('\n', result.Error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "abc" }, "--seed expected a whole number from 0 to 18446744073709551615, not 'abc'.")]
+    [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expected a whole number from 0 to 18446744073709551615, not '18446744073709551616'.")]
+    [InlineData(new[] { "--screen", "99999x99999" }, "--screen expects WxH in pixels from 1 to 8192 per side, such as 540x960, not '99999x99999'.")]
+    [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window; it cannot be used with --headless.")]
+    public void Parse_ErrorLinesSayWhatIsExpected(string[] args, string error) =>
+        Assert.Equal(error, new AppCommandLine().Parse(args).Error);
+
+    [Theory]
+    [InlineData("game", StartScene.Game)]
+    [InlineData("Game", StartScene.Game)]
+    [InlineData("Showroom", StartScene.Showroom)]
+    [InlineData("SHOWROOM", StartScene.Showroom)]
+    public void Parse_SceneIgnoresCase(string value, StartScene scene) =>
+        Assert.Equal(scene, new AppCommandLine().Parse(["--scene", value]).Options?.Scene);
+
+    [Theory]
+    [InlineData("8192x8192", 8192, 8192)]
+    [InlineData("1x1", 1, 1)]
+    public void Parse_ScreenAcceptsSidesUpToTheBound(string value, int width, int height) =>
+        Assert.Equal(new ScreenSize(width, height), new AppCommandLine().Parse(["--screen", value]).Options?.Screen);
 
     [Fact]
     public void Parse_DpiAndDeviceModelMakeTheSimulatedPhone()

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace RagdollBlade.App.Tests.Process;
+
+/// <summary>
+/// Runs the built executable as a user would: its own process, arguments, environment and a
+/// scratch data folder, then hands back the exit code and both output streams.
+/// </summary>
+internal sealed class AppProcess : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    public AppProcess()
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("ragdoll-blade-process-").FullName;
+    }
+
+    /// <summary>A fresh folder for this run's save data and logs.</summary>
+    public string DataDirectory { get; }
+
+    public string PathOf(string name) => Path.Combine(DataDirectory, name);
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> values of null unset a variable.</summary>
+    public Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ragdoll-blade"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"ragdoll-blade {string.Join(' ', args)} did not end within {Limit}.");
+        }
+
+        return new Outcome(process.ExitCode, output.Result, error.Result);
+    }
+
+    public void Dispose() => Directory.Delete(DataDirectory, recursive: true);
+
+    public sealed record Outcome(int ExitCode, string Output, string Error)
+    {
+        public string[] ErrorLines => Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
