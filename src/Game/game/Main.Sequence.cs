@@ -126,10 +126,15 @@ public sealed partial class Main
             return;
         }
 
+        // Copied while switched off, so the copy carries none of the live level's physics bodies.
+        var level = sceneLevel.GameObject;
+        level.SetActive(false);
         var shelf = Runtime.Scene.CreateTemplate("SceneLevelTemplate");
-        var copy = Runtime.Scene.Instantiate(sceneLevel.GameObject, shelf.Transform);
-        copy.Name = sceneLevel.GameObject.Name;
+        var copy = Runtime.Scene.Instantiate(level, shelf.Transform);
+        copy.SetActive(true);
+        copy.Name = level.Name;
         _sceneLevelTemplate = copy;
+        level.SetActive(true);
     }
 
     private LevelBase? CloneSceneLevel()

@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.Game.Tests.Stages;
@@ -85,6 +86,7 @@ public sealed class Level008Tests
         Assert.Equal(2, run.Statistics.LevelsStarted);
         Assert.Equal(1, run.Statistics.LevelsFailed);
         Assert.False(second.Player!.IsDead);
+        Assert.Empty(run.Entries.Where(entry => entry.Type is LogType.Exception or LogType.Error).Select(entry => entry.Message));
     }
 
     [Fact]
