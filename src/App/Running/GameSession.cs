@@ -12,6 +12,7 @@ using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
 using RagdollBlade.Platform;
 using Tamber;
+using Tamber.HyperCasual;
 
 namespace RagdollBlade.App.Running;
 
@@ -232,7 +233,12 @@ public sealed class GameSession : IDisposable
         Math.Round(frames.AllocatedBytesPerFrame, 1),
         Main?.systemService?.ScreenDpi,
         Main?.systemService?.MsaaSamples,
-        Main?.systemService?.ShadowCascaded);
+        Main?.systemService?.ShadowCascaded,
+        Adverts?.InterstitialsShown ?? 0,
+        Adverts?.RewardedShown ?? 0,
+        Math.Round(Adverts?.Revenue ?? 0, 6));
+
+    private AdService? Adverts => Main?.systemService?.adService;
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -33,7 +33,10 @@ public sealed record RunReport(
     [property: JsonPropertyName("allocatedBytesPerFrame")] double AllocatedBytesPerFrame,
     [property: JsonPropertyName("urpDpi")] float? UrpDpi,
     [property: JsonPropertyName("msaa")] int? Msaa,
-    [property: JsonPropertyName("shadowCascadeEnabled")] bool? ShadowCascadeEnabled)
+    [property: JsonPropertyName("shadowCascadeEnabled")] bool? ShadowCascadeEnabled,
+    [property: JsonPropertyName("interstitialsShown")] int InterstitialsShown,
+    [property: JsonPropertyName("rewardedShown")] int RewardedShown,
+    [property: JsonPropertyName("adRevenue")] double AdRevenue)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

@@ -2,6 +2,7 @@ using RagdollBlade.Engine;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.UI;
+using RagdollBlade.Platform.Desktop;
 
 /// <summary>
 /// A player made of code for unattended runs: it feeds the UI event system the pointer samples a
@@ -80,6 +81,11 @@ public sealed class AutoplayBot : IFrameInput
 
     private void Rest()
     {
+        if (_phaseTime >= _phaseLength && TryTapAdvertButton())
+        {
+            return;
+        }
+
         if (_quietTime >= StallSeconds && TryTapRetry())
         {
             return;
@@ -134,14 +140,39 @@ public sealed class AutoplayBot : IFrameInput
             return false;
         }
 
+        Tap(rect);
+        _quietTime = 0f;
+        Retries++;
+        return true;
+    }
+
+    /// <summary>
+    /// As a person would: closes a full-screen advert once it can be closed, presses the emergency
+    /// button of one that never ended, and takes the rewarded skip offered on a failure.
+    /// </summary>
+    private bool TryTapAdvertButton()
+    {
+        var ads = _main.systemService?.adService;
+        var mediation = ads?.Mediation as DesktopAdMediation;
+        var target = (mediation is { IsShowingFinished: true } ? mediation.VisibleCloseButton?.GameObject : null)
+            ?? (ads is { AnyVisible: true } ? ads.emergencyNextButton?.GameObject : null)
+            ?? (_main.skipLevelButton is { GameObject.ActiveInHierarchy: true, IsLoading: false, Pressed: false } skip ? skip.GameObject : null);
+        if (target?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        Tap(rect);
+        return true;
+    }
+
+    private void Tap(RectTransform rect)
+    {
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetScreenCorners(corners);
         _position = (corners[0] + corners[2]) * 0.5f;
         _isDown = true;
         _phase = Phase.Tapping;
-        _quietTime = 0f;
-        Retries++;
-        return true;
     }
 
     private void EndTap()

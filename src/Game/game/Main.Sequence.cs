@@ -42,6 +42,7 @@ public sealed partial class Main
                 // Saved at once, so a game closed while the banner shows keeps the clear.
                 var next = SaveLevelIndex(NextCounter(1));
                 yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
+                yield return CoInterstitialChance();
                 _levelIndex = next;
                 break;
             }
@@ -49,7 +50,21 @@ public sealed partial class Main
             if (_level is { End: true })
             {
                 ReportFailed();
+                OfferSkipLevel();
                 yield return new WaitForSeconds(_abTests!.FailWait / 1000f);
+                while (_skipAdvertRunning)
+                {
+                    yield return null;
+                }
+
+                WithdrawSkipLevel();
+
+                // A player who has just watched a rewarded advert is not shown another one at once.
+                if (!_skipAdvertShown)
+                {
+                    yield return CoInterstitialChance();
+                }
+
                 break;
             }
 
@@ -102,6 +117,7 @@ public sealed partial class Main
         _level.ManualStart(this);
         cpiTestKit?.OnLevelStart();
         systemService!.OnLevelStart(null, true, false, false);
+        systemService.LoadRewarded();
         Statistics?.CountStart(_tableIndex, _levelIndex);
 
         if (_level is Level level)

@@ -139,6 +139,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
         cpiTestKit ??= cpiTestKitLauncher?.Launch();
 
+        StartHud();
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
         systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
@@ -163,6 +164,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
+        UpdateHud(Runtime.Time.UnscaledDeltaTime);
         if (_level is null || !_level.GameObject.ActiveInHierarchy)
         {
             return;

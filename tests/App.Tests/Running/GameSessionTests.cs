@@ -73,6 +73,7 @@ public sealed class GameSessionTests : IDisposable
                 host.Run(1);
             }
 
+            session.Runtime.Log.Exception(new InvalidOperationException("a scene failed"));
             var generated = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Tamber", "buildVersion.txt"));
             Assert.Equal(int.Parse(generated, System.Globalization.CultureInfo.InvariantCulture), session.Main!.systemService!.BuildVersion);
             Assert.True(session.Main.systemService.BuildVersion > 0);
@@ -80,9 +81,13 @@ public sealed class GameSessionTests : IDisposable
 
         var records = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
             .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
-            .Select(record => record.GetProperty("name").GetString())
             .ToList();
-        Assert.Equal(["test_group_0", "test_group_1", "test_group_2", "test_group_3", "tm_first_open", "level_start", "tm_attribution"], records);
+        Assert.Equal(
+            ["test_group_0", "test_group_1", "test_group_2", "test_group_3", "tm_first_open", "level_start", "tm_attribution", "tm_exception"],
+            records.Select(record => record.GetProperty("name").GetString()));
+        var exception = records[^1].GetProperty("parameters").EnumerateArray().ToList();
+        Assert.Equal("message", exception[0].GetProperty("name").GetString());
+        Assert.Equal("System.InvalidOperationException: a scene failed", exception[0].GetProperty("value").GetString());
         Assert.Contains("\"kind\":\"attribution\"", File.ReadAllText(Path.Combine(data, "attribution.jsonl")), StringComparison.Ordinal);
     }
 

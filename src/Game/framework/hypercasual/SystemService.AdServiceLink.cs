@@ -1,25 +1,38 @@
 using System.Collections;
+using RagdollBlade.Platform.Desktop;
 
 namespace Tamber.HyperCasual;
 
-// What the service needs of the ad service. This build has no ad service yet: no advert ever
-// plays or shows, the start has nothing to wait for, and adverts stay not ready.
+// What the service needs of the ad service: whether an advert plays or shows, the SDK's country,
+// the attribution tokens of the build's advert keys, and the ad service's start.
 public sealed partial class SystemService
 {
-    private bool AdvertPlaying => false;
+    private AdKeys? adKeys;
 
-    private bool AdvertOnScreen => false;
+    private bool AdvertPlaying => adService?.Playing ?? false;
+
+    private bool AdvertOnScreen => adService?.AnyVisible ?? false;
 
     // Where the ad SDK's country says China, the analytics SDK may not be used.
-    private bool AdvertSdkInChina => false;
+    private bool AdvertSdkInChina => adService?.IsInChina ?? false;
 
-    private string? AttributionAppToken => Runtime.Settings.GetText(BuildSettings.AttributionAppToken);
+    private string? AttributionAppToken => KeysOfThisBuild.AdjustAppToken;
 
-    private string? AttributionPurchaseEventToken => Runtime.Settings.GetText(BuildSettings.AttributionPurchaseEventToken);
+    private string? AttributionPurchaseEventToken => KeysOfThisBuild.AdjustPurchaseEventToken;
 
+    private AdKeys KeysOfThisBuild => adKeys ??= AdKeys.Instantiate(Runtime.Settings, Log);
+
+    // Creates the advert keys and starts the ad service over the platform's ad mediation.
     private IEnumerator CoStartAdService()
     {
-        Log.Info("SystemService: this build has no ad service; adverts are not ready.");
-        yield break;
+        var keys = KeysOfThisBuild;
+        if (adService is null)
+        {
+            Log.Info("SystemService: no ad service is set; adverts are off.");
+            yield break;
+        }
+
+        adService.Mediation ??= DesktopAdMediation.Create(Runtime, DesktopAdOptions.From(Runtime.Settings));
+        yield return adService.CoStart(this, Analytics, keys);
     }
 }

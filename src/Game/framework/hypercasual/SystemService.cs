@@ -184,6 +184,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
             interstitialTimer += dt;
         }
 
+        adService?.ManualUpdate();
         Analytics.TrySend();
         UpdateCanvas();
         SendAttributionOnce();

@@ -18,7 +18,7 @@ public class SystemServiceBackEndTests
 
         Assert.Equal(AttributionEnvironment.Production, run.Platform.Attribution.Config?.Environment);
         Assert.Equal(1, run.Platform.AppAnalytics.ChecksStarted);
-        Assert.Contains(run.Entries, e => e.Message == "SystemService: this build has no ad service; adverts are not ready.");
+        Assert.Contains(run.Entries, e => e.Message == "SystemService: no ad service is set; adverts are off.");
 
         run.Platform.AppAnalytics.FinishCheck(AppAnalyticsStatus.Available);
         run.Host.Run(2);
