@@ -14,12 +14,15 @@ public class LevelTableBase
 
     public int LevelCount => levelNames.Length;
 
-    /// <summary>What makes the table unusable (no levels, an entry without a name), or null when it can be played.</summary>
+    /// <summary>
+    /// What makes the table unusable (no list, an entry without a name), or null when it can be
+    /// played. An empty list is allowed: a stage whose level sits in its start scene has one.
+    /// </summary>
     public string? Problem()
     {
-        if (levelNames is null or { Length: 0 })
+        if (levelNames is null)
         {
-            return "レベルリスト: the table lists no levels";
+            return "レベルリスト: null is not a list of level names";
         }
 
         var unnamed = Array.FindIndex(levelNames, name => string.IsNullOrWhiteSpace(name));

@@ -13,35 +13,70 @@ public sealed class DesignerDataTests
 {
     private static readonly string AssetsRoot = ResourceManager.DefaultRootDirectory;
 
-    public static TheoryData<string> LevelTables()
-    {
-        var tables = new TheoryData<string>();
-        var folder = Path.Combine(AssetsRoot, "LevelTables");
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            tables.Add(Path.GetRelativePath(AssetsRoot, file)[..^".json".Length].Replace('\\', '/'));
-        }
+    public static TheoryData<string> LevelTables() => ResourcePaths("LevelTables", ".json");
 
-        return tables;
+    // A stage whose table lists no levels keeps its level in its start scene.
+    public static TheoryData<string> StartScenes() => ResourcePaths("Scenes", ".prefab.json");
+
+    [Theory]
+    [MemberData(nameof(StartScenes))]
+    public void EveryStartScene_LoadsWithoutAnError(string scenePath)
+    {
+        using var run = new DataRun();
+
+        Assert.True(run.Runtime.Resources.TryLoad<Engine.Scenes.GameObject>(scenePath, out _, out var error), error?.Message);
+        Assert.Empty(run.Problems);
     }
 
     [Theory]
     [MemberData(nameof(LevelTables))]
     public void EveryLevelOfTheTable_LoadsWithoutAnError(string tablePath)
     {
-        var log = RecordingLog(out var entries);
-        using var data = new ScratchDirectory();
-        using var runtime = new Runtime(0, log, assetsRoot: AssetsRoot, dataDirectory: Engine.Storage.DataDirectory.Resolve(data.Path));
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        using var run = new DataRun();
 
-        Assert.True(runtime.Resources.TryLoad<LevelTableBase>(tablePath, out var table, out var error), error?.Message);
+        Assert.True(run.Runtime.Resources.TryLoad<LevelTableBase>(tablePath, out var table, out var error), error?.Message);
         Assert.Null(table.Problem());
-        var parent = runtime.Scene.CreateObject("Main").Transform;
+        var parent = run.Runtime.Scene.CreateObject("Main").Transform;
         for (var index = 0; index < table.LevelCount; index++)
         {
             Assert.NotNull(table.Load(index, parent));
         }
 
-        Assert.Empty(entries.Where(entry => entry.Type >= LogType.Warning).Select(entry => entry.Message));
+        Assert.Empty(run.Problems);
+    }
+
+    private static TheoryData<string> ResourcePaths(string folder, string extension)
+    {
+        var paths = new TheoryData<string>();
+        var files = Directory.EnumerateFiles(Path.Combine(AssetsRoot, folder), "*" + extension, SearchOption.AllDirectories);
+        foreach (var file in files.Order(StringComparer.Ordinal))
+        {
+            paths.Add(Path.GetRelativePath(AssetsRoot, file)[..^extension.Length].Replace('\\', '/'));
+        }
+
+        return paths;
+    }
+
+    // An engine instance over the shipped assets and a scratch data folder.
+    private sealed class DataRun : IDisposable
+    {
+        private readonly ScratchDirectory data = new();
+        private readonly List<LogEntry> entries;
+
+        public DataRun()
+        {
+            Runtime = new Runtime(0, RecordingLog(out entries), assetsRoot: AssetsRoot, dataDirectory: Engine.Storage.DataDirectory.Resolve(data.Path));
+            Runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        }
+
+        public Runtime Runtime { get; }
+
+        public IEnumerable<string> Problems => entries.Where(entry => entry.Type >= LogType.Warning).Select(entry => entry.Message);
+
+        public void Dispose()
+        {
+            Runtime.Dispose();
+            data.Dispose();
+        }
     }
 }

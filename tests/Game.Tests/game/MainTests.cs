@@ -217,8 +217,8 @@ public sealed class MainTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "$type": "LevelTable", "レベルリスト": [] }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json: レベルリスト: the table lists no levels)")]
-    [InlineData("""{ "$type": "LevelTable", "レベルリスト": null }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json: レベルリスト: the table lists no levels)")]
+    [InlineData("""{ "$type": "LevelTable", "レベルリスト": [] }""", "Main: the level table LevelTables/007.json lists no levels and the scene holds none; no level will be played.")]
+    [InlineData("""{ "$type": "LevelTable", "レベルリスト": null }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json: レベルリスト: null is not a list of level names)")]
     [InlineData("""{ "$type": "LevelTable", "レベルリスト": ["Level0", null] }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json: レベルリスト[1]: an entry without a level name)")]
     [InlineData("""{ "$type": "LevelTable", "レベルリスト": "Level0" }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json:1: レベルリスト: expected an array, found the string \"Level0\")")]
     public void UnplayableTable_IsOneErrorNamingItsFileAndPlaysNothing(string table, string error)
