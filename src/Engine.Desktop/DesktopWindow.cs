@@ -126,6 +126,20 @@ public sealed class DesktopWindow : IDisposable
         return renderer.WriteSceneImage(path);
     }
 
+    /// <summary>Writes the last camera opaque texture (the 3D image before particles and transparent objects) as a PNG; false when the pipeline makes none.</summary>
+    public bool WriteOpaqueImage(string path)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return renderer.WriteOpaqueImage(path);
+    }
+
+    /// <summary>Depth (0 near, 1 far) of the last camera depth texture at fractions (<paramref name="u"/>, <paramref name="v"/>) of the image from the bottom-left; NaN when the pipeline makes none.</summary>
+    public float ReadSceneDepth(float u, float v)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return renderer.ReadSceneDepth(u, v);
+    }
+
     // A screen larger than the monitor (a phone's 1080 × 2340) is shown scaled down to fit it, centred.
     private void FitToMonitor()
     {

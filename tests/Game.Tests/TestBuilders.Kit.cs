@@ -99,15 +99,22 @@ internal static partial class TestBuilders
             return this;
         }
 
-        /// <summary>Runs frames until the web results queued so far have been handed to the kit.</summary>
+        /// <summary>Waits until <paramref name="pending"/> web results wait for the main thread, then runs the frame that hands them to the kit.</summary>
         public async Task DeliverResultsAsync(int pending)
         {
+            await WaitForQueuedResultsAsync(pending);
+            Frames(1);
+        }
+
+        /// <summary>Waits, without running a frame, until <paramref name="pending"/> web results wait for the main thread.</summary>
+        public async Task WaitForQueuedResultsAsync(int pending)
+        {
+            var deadline = DateTime.UtcNow + TestGateway.Patience;
             while (Runtime.MainThreadQueue.Count < pending)
             {
-                await Task.Yield();
+                Assert.True(DateTime.UtcNow < deadline, $"{Runtime.MainThreadQueue.Count} of {pending} web results arrived.");
+                await Task.Delay(5);
             }
-
-            Frames(1);
         }
 
         public void Dispose() => Runtime.Dispose();

@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontCache fonts;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly CameraTextures cameraTextures;
     private readonly Shader saturation;
     private readonly int saturationLocation;
     private RenderTexture2D target;
@@ -30,6 +31,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fonts = new FontCache(runtime.Log.Warning);
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, fonts);
+        cameraTextures = new CameraTextures(runtime.Log.Warning);
         saturation = Raylib.LoadShaderFromMemory(null, ShaderSources.SaturationFragment);
         saturationLocation = Raylib.GetShaderLocation(saturation, "saturation");
     }
@@ -59,7 +61,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (camera is not null)
         {
             EnsureMultisample(width, height, world.Settings.MsaaSampleCount);
-            scene.Draw(world, camera, multisample?.Target ?? target);
+            cameraTextures.Ensure(width, height, world.Settings.SupportsCameraOpaqueTexture, world.Settings.SupportsCameraDepthTexture);
+            var drawTarget = multisample?.Target ?? target;
+            scene.Draw(world, camera, drawTarget, cameraTextures);
+            cameraTextures.CaptureDepth(drawTarget.Id);
             multisample?.ResolveInto(target);
         }
 
@@ -86,14 +91,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>Writes the last 3D image at its rendered size (before scaling to the window) as a PNG; false when there is none or writing failed.</summary>
-    public bool WriteSceneImage(string path)
-    {
-        if (!hasTarget)
-        {
-            return false;
-        }
+    public bool WriteSceneImage(string path) => hasTarget && WriteImage(target, path);
 
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+    /// <summary>Writes the last camera opaque texture as a PNG; false when none is made or writing failed.</summary>
+    public bool WriteOpaqueImage(string path) => cameraTextures.Opaque is { } opaque && WriteImage(opaque, path);
+
+    /// <summary>The last camera depth texture's depth (0 near, 1 far) at fractions of the image from the bottom-left; NaN when none is made.</summary>
+    public float ReadSceneDepth(float u, float v) => cameraTextures.ReadDepth(u, v);
+
+    private static bool WriteImage(RenderTexture2D source, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(source.Texture);
         Raylib.ImageFlipVertical(ref image);
         string fullPath = Path.GetFullPath(path);
         if (Path.GetDirectoryName(fullPath) is { } directory)
@@ -114,6 +122,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         multisample?.Dispose();
+        cameraTextures.Dispose();
         Raylib.UnloadShader(saturation);
         scene.Dispose();
         fonts.Dispose();

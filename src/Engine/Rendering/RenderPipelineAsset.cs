@@ -57,7 +57,7 @@ public sealed class RenderPipelineAsset
         set => mainLightShadowmapResolution = (int)Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, value)), MinShadowmapResolution, MaxShadowmapResolution);
     }
 
-    /// <summary>Whether cameras keep a copy of the opaque image, taken after the opaque objects are drawn, for later passes.</summary>
+    /// <summary>Whether cameras keep a copy of the opaque image, taken after the opaque objects are drawn (before particles and transparent objects), for later passes.</summary>
     public bool SupportsCameraOpaqueTexture { get; set; }
 
     /// <summary>Whether cameras keep their depth buffer as a texture for later passes.</summary>

@@ -14,15 +14,21 @@ public sealed partial class CpiTestKit
     /// <summary>Name of the header that carries the gateway key.</summary>
     public const string ApiKeyHeader = "x-api-key";
 
+    /// <summary>Events waiting for a gateway that does not answer; more are dropped until it does.</summary>
+    public const int MaxPendingEvents = 16;
+
     private Uri? eventServerUrl;
     private Dictionary<string, string>? gatewayHeaders;
     private Task lastSend = Task.CompletedTask;
+    private int pendingEvents;
+    private bool isDroppingEvents;
 
     /// <summary>
     /// Posts one gateway event for <paramref name="userId"/>, in a CPI-test build with a gateway set.
     /// Requests run off the main thread, one after another in the order of the events, so the
     /// gateway sees "first_open" before "session_start"; a failure is logged as "Error: " and its
-    /// text on a later frame. Nothing is retried: a failed event is lost.
+    /// text on a later frame. Nothing is retried: a failed event is lost, and so is one that finds
+    /// <see cref="MaxPendingEvents"/> events still waiting for a gateway that does not answer.
     /// </summary>
     public void SendEventToServer(string userId, string key)
     {
@@ -31,6 +37,18 @@ public sealed partial class CpiTestKit
             return;
         }
 
+        if (Volatile.Read(ref pendingEvents) >= MaxPendingEvents)
+        {
+            if (!isDroppingEvents)
+            {
+                isDroppingEvents = true;
+                Runtime.Log.Error("Error: the gateway is not answering; events are dropped until it does.");
+            }
+
+            return;
+        }
+
+        Interlocked.Increment(ref pendingEvents);
         var body = new EventBody
         {
             userId = userId,
@@ -55,6 +73,10 @@ public sealed partial class CpiTestKit
         {
             mainThread.Post(() => OnEventSent(new WebRequestResult(0, string.Empty, failure.Message)));
         }
+        finally
+        {
+            Interlocked.Decrement(ref pendingEvents);
+        }
     }
 
     private void OnEventSent(WebRequestResult result)
@@ -62,7 +84,10 @@ public sealed partial class CpiTestKit
         if (!result.IsSuccess)
         {
             Runtime.Log.Error("Error: " + result.Error);
+            return;
         }
+
+        isDroppingEvents = false;
     }
 
     // Reads the gateway settings once; says once why events will not go out.

@@ -16,7 +16,7 @@ public sealed partial class CpiTestKit
         }
 
         started = true;
-        isCpiTest = Runtime.Settings.GetText(BuildSettings.InterstitialAdUnitId).Length == 0;
+        isCpiTest = string.IsNullOrEmpty(AdKeys.Instantiate(Runtime.Settings, Runtime.Log).MaxInterstitialAdUnitId);
         if (isCpiTest)
         {
             OpenGateway();

@@ -145,12 +145,12 @@ public sealed class CpiTestKitGatewayTests : IDisposable
             return 200;
         };
         using var run = KitIn(data, GatewaySettings(gateway.Address)).Trusting(gateway);
-        run.Runtime.Web.Timeout = TimeSpan.FromMilliseconds(200);
+        run.Runtime.Web.Timeout = TimeSpan.FromSeconds(1);
         run.Frames(1);
 
         await run.DeliverResultsAsync(2);
 
-        Assert.Equal(2, run.Entries.Count(e => e.Type == LogType.Error && e.Message == "Error: No response within 0.2 s."));
+        Assert.Equal(2, run.Entries.Count(e => e.Type == LogType.Error && e.Message == "Error: No response within 1 s."));
         Assert.Equal(["first_open", "session_start"], await gateway.EventNamesAsync(2));
         AssertNoSecretLogged(run, gateway);
     }
@@ -170,10 +170,7 @@ public sealed class CpiTestKitGatewayTests : IDisposable
 
         release.SetResult(503);
         await gateway.Server.WaitForEventsAsync(2, TestGateway.Patience);
-        while (run.Runtime.MainThreadQueue.Count < 2)
-        {
-            await Task.Yield();
-        }
+        await run.WaitForQueuedResultsAsync(2);
 
         Assert.DoesNotContain(run.Entries, e => e.Type == LogType.Error);
         var mainThread = Environment.CurrentManagedThreadId;
@@ -187,6 +184,30 @@ public sealed class CpiTestKitGatewayTests : IDisposable
         };
         run.Frames(1);
         Assert.Equal([mainThread, mainThread], errorThreads);
+    }
+
+    [Fact]
+    public async Task GatewayThatDoesNotAnswer_HoldsABoundedBacklogAndDropsTheRest()
+    {
+        await using var gateway = await TestGateway.StartAsync();
+        var release = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        gateway.Server.Answer = (_, _) => release.Task;
+        using var run = KitIn(data, GatewaySettings(gateway.Address)).Trusting(gateway).Frames(1);
+        await gateway.Server.WaitForEventsAsync(1, TestGateway.Patience);
+
+        for (var i = 0; i < 30; i++)
+        {
+            run.Kit.OnLevelStart();
+        }
+
+        release.SetResult(200);
+        var received = await gateway.Server.WaitForEventsAsync(CpiTestKit.MaxPendingEvents, TestGateway.Patience);
+        await run.DeliverResultsAsync(CpiTestKit.MaxPendingEvents);
+
+        Assert.Equal(CpiTestKit.MaxPendingEvents, received.Count);
+        Assert.Single(run.Entries, e => e.Message == "Error: the gateway is not answering; events are dropped until it does.");
+        run.Kit.OnLevelStart();
+        Assert.Equal(CpiTestKit.MaxPendingEvents + 1, (await gateway.Server.WaitForEventsAsync(CpiTestKit.MaxPendingEvents + 1, TestGateway.Patience)).Count);
     }
 
     [Fact]
