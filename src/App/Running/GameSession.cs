@@ -166,9 +166,11 @@ public sealed class GameSession : IDisposable
     // The start scene's driver counts into this run's statistics from its first level on.
     private Main? LoadStartScene()
     {
-        if (Runtime.Resources.Load<GameObject>(StartScenePath) is not { } template)
+        // A stage has a start scene of its own beside the standard one: "Scenes/Start008".
+        var path = StartScenePath + Options.Stage;
+        if (Runtime.Resources.Load<GameObject>(path) is not { } template)
         {
-            _log.Error("The start scene " + StartScenePath + " cannot be loaded; the run has an empty scene.");
+            _log.Error("The start scene " + path + " cannot be loaded; the run has an empty scene.");
             return null;
         }
 

@@ -49,6 +49,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
+    /// <summary>The table a start scene plays whatever the A/B test chose; null loads the A/B test's table.</summary>
+    public LevelTableBase? levelTable;
+
     private AbTest? _abTests;
     private SaveData _saveData = new();
     private LevelBase? _level;
@@ -126,7 +129,8 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
 
-        LevelTable = LoadLevelTable(_abTests.LevelTableName);
+        LevelTable = levelTable ?? LoadLevelTable(_abTests.LevelTableName);
+        KeepSceneLevel();
         if (LevelTable is not null)
         {
             Statistics?.UseTable(LevelTable.levelNames);
