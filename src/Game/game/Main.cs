@@ -124,6 +124,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
             return;
         }
 
+        MeshSlicer.WarmUp();
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
