@@ -5,6 +5,7 @@ using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.UI;
 using RagdollBlade.Platform;
 using Tamber;
@@ -20,6 +21,22 @@ internal static partial class TestBuilders
     /// <summary>An ad service over a scripted SDK, stepped in frames of <see cref="AdFrameTime"/>, not started.</summary>
     public static AdRun Ads(string interstitial = "inter-unit", string rewarded = "", string banner = "", DeviceOverrides? device = null) =>
         new(new UnitKeys(interstitial, rewarded, banner), device ?? new DeviceOverrides());
+
+    /// <summary>
+    /// A system service whose build has an interstitial unit, over a scripted ad SDK and a silent
+    /// sound manager, not started.
+    /// </summary>
+    public static (ServiceRun Run, ScriptedAdMediation Sdk) AdvertServiceIn(ScratchDirectory folder)
+    {
+        var settings = AppSettings.FromValues(BuildSettings.All, new Dictionary<string, string> { [BuildSettings.InterstitialAdUnitId] = "inter-unit" });
+        var run = ServiceIn(folder, settings: settings);
+        var sdk = new ScriptedAdMediation();
+        var ads = run.Service.GameObject.AddComponent<AdService>();
+        ads.Mediation = sdk;
+        run.Service.adService = ads;
+        run.Service.soundManager = new GameObject(run.Runtime, "SoundManager").AddComponent<SoundManager>();
+        return (run, sdk);
+    }
 
     /// <summary>Keys with the units a test gives.</summary>
     public sealed class UnitKeys(string interstitial, string rewarded, string banner) : AdKeys

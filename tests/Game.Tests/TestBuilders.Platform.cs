@@ -78,15 +78,42 @@ internal static partial class TestBuilders
 
         public int AttributionQueries { get; private set; }
 
-        public void Start(AttributionConfig config) => Config = config;
+        /// <summary>When set, thrown by every call.</summary>
+        public Exception? ThrowOnCall { get; set; }
 
-        public void GetAttribution(Action<AttributionReport> callback) => AttributionQueries++;
+        public void Start(AttributionConfig config)
+        {
+            ThrowIfAsked();
+            Config = config;
+        }
 
-        public void TrackEvent(AttributionEvent trackedEvent) => Events.Add(trackedEvent);
+        public void GetAttribution(Action<AttributionReport> callback)
+        {
+            ThrowIfAsked();
+            AttributionQueries++;
+        }
 
-        public void TrackAdRevenue(AttributionAdRevenue adRevenue) => AdRevenues.Add(adRevenue);
+        public void TrackEvent(AttributionEvent trackedEvent)
+        {
+            ThrowIfAsked();
+            Events.Add(trackedEvent);
+        }
+
+        public void TrackAdRevenue(AttributionAdRevenue adRevenue)
+        {
+            ThrowIfAsked();
+            AdRevenues.Add(adRevenue);
+        }
 
         public void Report(AttributionReport report) => Config!.OnAttributionChanged(report);
+
+        private void ThrowIfAsked()
+        {
+            if (ThrowOnCall is { } failure)
+            {
+                throw failure;
+            }
+        }
     }
 
     public sealed class RecordingVibration : IVibration

@@ -40,8 +40,7 @@ public sealed class SettingsPanel : Component
         soundToggle?.ManualStart(service.SoundEnabled);
         service.SetEnableSound(service.SoundEnabled);
 
-        // This desktop cannot vibrate, so the vibration switch hides itself.
-        vibrationToggle?.ManualStart(false, true);
+        vibrationToggle?.ManualStart(service.HasVibrator, service.VibrationEnabled);
         panel?.SetActive(false);
     }
 
@@ -75,6 +74,12 @@ public sealed class SettingsPanel : Component
             {
                 systemService.SetEnableSound(soundToggle.ToggleOn);
             }
+        }
+
+        if (vibrationToggle is { Clicked: true } vibration)
+        {
+            systemService.SetEnableVibration(vibration.IsOn);
+            vibration.ResetClicked();
         }
 
         if (mediationDebuggerButton is not null && mediationDebuggerButton.PopClicked())

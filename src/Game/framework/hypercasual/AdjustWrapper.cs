@@ -29,9 +29,19 @@ public sealed partial class AdjustWrapper : Component
     /// <param name="purchaseToken">The token of purchase events; null or empty when the build has none.</param>
     public void ManualStart(IAttribution attribution, string? appToken, string? purchaseToken)
     {
-        sdk = attribution;
         purchaseEventToken = purchaseToken ?? string.Empty;
-        attribution.Start(new AttributionConfig(appToken ?? string.Empty, AttributionEnvironment.Production, true, OnAttributionChanged));
+        try
+        {
+            attribution.Start(new AttributionConfig(appToken ?? string.Empty, AttributionEnvironment.Production, true, OnAttributionChanged));
+        }
+        catch (Exception failure)
+        {
+            // Without its SDK the back end still counts as attached, so analytics goes on.
+            Runtime.Log.Exception(failure);
+            return;
+        }
+
+        sdk = attribution;
         CheckNewAttStatus();
     }
 
@@ -43,20 +53,20 @@ public sealed partial class AdjustWrapper : Component
             return;
         }
 
-        sdk.GetAttribution(OnAttributionChanged);
+        Call(attribution => attribution.GetAttribution(OnAttributionChanged));
         Runtime.Log.Info("Adjust.GetAttribution() called.");
     }
 
     /// <summary>Tracks the revenue of one ad impression, in US dollars.</summary>
     public void SendMaxRevenueEvent(double revenue, string? networkName, string? adUnitId, string? placement) =>
-        sdk?.TrackAdRevenue(new AttributionAdRevenue(AdRevenueSource, revenue, AdRevenueCurrency, networkName, adUnitId, placement));
+        Call(attribution => attribution.TrackAdRevenue(new AttributionAdRevenue(AdRevenueSource, revenue, AdRevenueCurrency, networkName, adUnitId, placement)));
 
     /// <summary>Tracks a purchase under the build's purchase-event token; nothing without a token.</summary>
     public void SendPurchaseEvent(decimal revenue, string? currencyCode)
     {
-        if (sdk is not null && purchaseEventToken.Length > 0)
+        if (purchaseEventToken.Length > 0)
         {
-            sdk.TrackEvent(new AttributionEvent(purchaseEventToken, decimal.ToDouble(revenue), currencyCode));
+            Call(attribution => attribution.TrackEvent(new AttributionEvent(purchaseEventToken, decimal.ToDouble(revenue), currencyCode)));
         }
     }
 
@@ -65,12 +75,12 @@ public sealed partial class AdjustWrapper : Component
     {
         if (!string.IsNullOrEmpty(token))
         {
-            sdk?.TrackEvent(new AttributionEvent(token));
+            Call(attribution => attribution.TrackEvent(new AttributionEvent(token)));
         }
     }
 
     /// <summary>Tracks a ready-made event unchanged.</summary>
-    public void SendEvent(AttributionEvent trackedEvent) => sdk?.TrackEvent(trackedEvent);
+    public void SendEvent(AttributionEvent trackedEvent) => Call(attribution => attribution.TrackEvent(trackedEvent));
 
     /// <summary>The SDK's attribution callback: keeps the report and logs it.</summary>
     public void OnAttributionChanged(AttributionReport attribution)
@@ -91,5 +101,23 @@ public sealed partial class AdjustWrapper : Component
         };
         Attribution = info;
         Runtime.Log.Info(info.ToString());
+    }
+
+    // Nothing before a successful start; an SDK failure is logged and never reaches the caller.
+    private void Call(Action<IAttribution> call)
+    {
+        if (sdk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            call(sdk);
+        }
+        catch (Exception failure)
+        {
+            Runtime.Log.Exception(failure);
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using RagdollBlade.Platform.Desktop;
 
 namespace Tamber.HyperCasual;
 
@@ -32,7 +31,7 @@ public sealed partial class SystemService
             yield break;
         }
 
-        adService.Mediation ??= DesktopAdMediation.Create(Runtime, DesktopAdOptions.From(Runtime.Settings));
+        adService.Mediation ??= Services.AdMediation;
         yield return adService.CoStart(this, Analytics, keys);
     }
 }

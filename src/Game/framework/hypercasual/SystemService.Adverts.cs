@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using RagdollBlade.Platform;
 
 namespace Tamber.HyperCasual;
 
@@ -97,12 +98,28 @@ public sealed partial class SystemService
 
     public void ShowCreativeDebugger() => adService?.ShowCreativeDebugger();
 
-    // The review flow itself belongs to the platform's in-app review; this build has none, so the
-    // request is only recorded.
+    // The platform's in-app review flow: asked for, then launched when the store grants one. The
+    // outcome changes nothing here; the request counts as made either way.
     private IEnumerator CoRequestStoreReview()
     {
-        Log.Info("StoreReview: in-app review requested (no review flow on this platform)");
-        yield break;
+        var review = Services.InAppReview;
+        var request = review.RequestReviewFlow();
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+
+        if (request.Error != ReviewErrorCode.NoError || request.Info is not { } info)
+        {
+            Log.Info("StoreReview: no review flow (" + request.Error + ")");
+            yield break;
+        }
+
+        var launch = review.LaunchReviewFlow(info);
+        while (!launch.IsDone)
+        {
+            yield return null;
+        }
     }
 
     // Remembers the level the player set, not a level some earlier fade left half-way, so

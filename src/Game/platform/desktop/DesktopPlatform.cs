@@ -16,6 +16,7 @@ public static class DesktopPlatform
             InAppReview = new DesktopInAppReview(runtime.Log),
             AppEvents = new DesktopAppEvents(dataFolder, runtime.Log, runtime.MainThreadQueue),
             AndroidBridge = new DesktopAndroidBridge(),
+            AdMediation = DesktopAdMediation.Create(runtime, DesktopAdOptions.From(runtime.Settings)),
         };
     }
 }

@@ -188,4 +188,31 @@ public class AnalyticsDeliveryTests
         Assert.Equal(["property test_group_0=a"], hub.Received);
         Assert.Single(hub.Entries, e => e.Type == LogType.Exception && e.Message.EndsWith("sdk down", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AttributionSdk_ThatThrowsIsLoggedAndAnalyticsGoesOnWithoutIt()
+    {
+        var hub = Hub();
+        hub.Platform.Attribution.ThrowOnCall = new InvalidOperationException("attribution down");
+        hub.Attach().FinishCheck();
+
+        hub.Analytics.AddRevenueEvent("banner", 0.001, "Desktop", "unit", "banner");
+        hub.Adjust.CheckNewAttStatus();
+
+        Assert.Equal(["event tm_revenue placement=banner revenue=0.001"], hub.Received);
+        Assert.Single(hub.Entries, e => e.Type == LogType.Exception);
+        Assert.Empty(hub.Platform.Attribution.AdRevenues);
+    }
+
+    [Fact]
+    public void AttributionSdk_AFailingCallIsLoggedAndNeverReachesTheCaller()
+    {
+        var hub = Hub().Attach().FinishCheck();
+        hub.Platform.Attribution.ThrowOnCall = new InvalidOperationException("attribution down");
+
+        hub.Analytics.AddRevenueEvent("banner", 0.001, "Desktop", "unit", "banner");
+
+        Assert.Equal(["event tm_revenue placement=banner revenue=0.001"], hub.Received);
+        Assert.Single(hub.Entries, e => e.Type == LogType.Exception && e.Message.EndsWith("attribution down", StringComparison.Ordinal));
+    }
 }

@@ -1,7 +1,9 @@
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.UI;
 using RagdollBlade.Platform;
+using Tamber;
 using Tamber.HyperCasual;
 using static RagdollBlade.Game.Tests.TestBuilders;
 
@@ -150,5 +152,63 @@ public class SystemServiceBackEndTests
         next.OnClick.Invoke();
         previous.OnClick.Invoke();
         Assert.Equal([1, -1], moves);
+    }
+
+    [Fact]
+    public void Clocks_StandStillWhileAnAdvertPlays()
+    {
+        using var folder = new ScratchDirectory();
+        var settings = AppSettings.FromValues(BuildSettings.All, new Dictionary<string, string> { [BuildSettings.InterstitialAdUnitId] = "inter-unit" });
+        using var run = ServiceIn(folder, settings: settings);
+        var sdk = new ScriptedAdMediation();
+        var ads = new GameObject(run.Runtime, "AdService").AddComponent<AdService>();
+        ads.Mediation = sdk;
+        run.Service.adService = ads;
+        run.Start();
+        run.Host.Run(2);
+        sdk.Ready.Add(AdFormat.Interstitial);
+        run.Host.Run(120);
+        Assert.True(ads.InterstitialReady);
+
+        run.Service.StartRoutine(ads.CoShowInterstitial("after_level"));
+        run.Host.Run(1);
+        Assert.True(run.Service.AdPlaying);
+        var before = (run.Service.LevelTime, run.Service.InterstitialTimer, PlayTime(run));
+        run.Host.Run(300);
+        Assert.Equal(before, (run.Service.LevelTime, run.Service.InterstitialTimer, PlayTime(run)));
+
+        sdk.Hide(AdFormat.Interstitial);
+        run.Host.Run(60);
+        Assert.False(run.Service.AdPlaying);
+        Assert.Equal(before.LevelTime + 1f, run.Service.LevelTime, 3);
+        Assert.Equal(before.Item3 + 1.0, PlayTime(run), 3);
+    }
+
+    [Fact]
+    public void StartRoutine_AnAdServiceThatNeverStartsHoldsAnalyticsBackForTenSecondsAtMost()
+    {
+        using var folder = new ScratchDirectory();
+        using var run = ServiceIn(folder);
+        var ads = new GameObject(run.Runtime, "AdService").AddComponent<AdService>();
+        ads.Mediation = new ScriptedAdMediation { InitializesAtOnce = false };
+        ads.initializeTimeout = 1000f;
+        run.Service.adService = ads;
+        run.Start();
+
+        run.Host.Run(9 * 60);
+        Assert.Equal(0, run.Platform.AppAnalytics.ChecksStarted);
+
+        run.Host.Run(61);
+        Assert.Equal(1, run.Platform.AppAnalytics.ChecksStarted);
+        Assert.NotNull(run.Platform.Attribution.Config);
+        Assert.Contains(run.Entries, e => e.Type == LogType.Warning
+            && e.Message == "SystemService: the ad service has not started after 10 s; analytics starts without it.");
+    }
+
+    // The play time as the record holds it, saved first.
+    private static double PlayTime(ServiceRun run)
+    {
+        run.Service.Save();
+        return run.StoredRecord.totalPlayTime;
     }
 }
