@@ -76,6 +76,12 @@ public sealed class AppCommandLine
         CustomParser = ParseScene,
     };
 
+    private readonly Option<string?> _stage = new("--stage")
+    {
+        Description = "Play another stage instead of the standard game: 008 (several enemies, two-handed katanas, joint-aware cuts).",
+        CustomParser = ParseStage,
+    };
+
     private readonly Option<PlatformChoice> _services = new("--services")
     {
         Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
@@ -98,7 +104,7 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel,
+            _dpi, _deviceModel, _stage,
         };
     }
 
@@ -143,6 +149,7 @@ public sealed class AppCommandLine
         Scene = parsed.GetValue(_scene),
         Services = parsed.GetValue(_services),
         Uncapped = parsed.GetValue(_uncapped),
+        Stage = parsed.GetValue(_stage),
     };
 
     private static int? ParseFrames(ArgumentResult result)
@@ -210,6 +217,18 @@ public sealed class AppCommandLine
 
         result.AddError($"--scene expects game or showroom, not '{text}'.");
         return StartScene.Game;
+    }
+
+    private static string? ParseStage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text == AppOptions.Stage008)
+        {
+            return text;
+        }
+
+        result.AddError($"--stage expects {AppOptions.Stage008}, not '{text}'.");
+        return null;
     }
 
     private static PlatformChoice ParseServices(ArgumentResult result)

@@ -7,6 +7,9 @@ namespace RagdollBlade.App.CommandLine;
 /// <summary>What the command line asked for, already checked.</summary>
 public sealed record AppOptions
 {
+    /// <summary>The one other stage there is.</summary>
+    public const string Stage008 = "008";
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
@@ -42,4 +45,7 @@ public sealed record AppOptions
 
     /// <summary>Which implementations serve the outside services (analytics, attribution, vibration, review).</summary>
     public PlatformChoice Services { get; init; } = PlatformChoice.Desktop;
+
+    /// <summary>Another stage to play in place of the standard game's start scene; null plays the standard game.</summary>
+    public string? Stage { get; init; }
 }

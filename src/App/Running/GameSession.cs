@@ -91,12 +91,20 @@ public sealed class GameSession : IDisposable
 
         frames.Stop();
         Main?.SaveOnQuit();
+        if (Options.Scene == StartScene.Game && (Main is null || Main.DataFailures > 0))
+        {
+            ExitCode = DesignerDataFailedExitCode;
+        }
         return Report(frames, clock.Elapsed);
     }
 
+    /// <summary>Exit code of a headless run in which the start scene, a level table or a level could not be loaded.</summary>
+    public const int DesignerDataFailedExitCode = 3;
+
     /// <summary>
-    /// The exit code the finished run earned: 0, or <see cref="DesktopHost.ScreenshotMissingExitCode"/>
-    /// when the screenshot asked for was not written.
+    /// The exit code the finished run earned: 0; <see cref="DesktopHost.ScreenshotMissingExitCode"/>
+    /// when the screenshot asked for was not written; <see cref="DesignerDataFailedExitCode"/> after a
+    /// headless run with broken designer data (so bots and CI notice; a window keeps playing).
     /// </summary>
     public int ExitCode { get; private set; }
 
@@ -166,9 +174,11 @@ public sealed class GameSession : IDisposable
     // The start scene's driver counts into this run's statistics from its first level on.
     private Main? LoadStartScene()
     {
-        if (Runtime.Resources.Load<GameObject>(StartScenePath) is not { } template)
+        // A stage has a start scene of its own beside the standard one: "Scenes/Start008".
+        var path = StartScenePath + Options.Stage;
+        if (Runtime.Resources.Load<GameObject>(path) is not { } template)
         {
-            _log.Error("The start scene " + StartScenePath + " cannot be loaded; the run has an empty scene.");
+            _log.Error("The start scene " + path + " cannot be loaded; the run has an empty scene.");
             return null;
         }
 

@@ -93,8 +93,21 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>The colour this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
-    public Color GetEffectiveColor(int slot, int propertyId) =>
-        overrides.TryGetColor(propertyId, out var c) ? c : materials[slot].GetColor(propertyId);
+    /// <remarks>The base colour also answers to an override under "_BaeColor", the name stage-008 data tints with.</remarks>
+    public Color GetEffectiveColor(int slot, int propertyId)
+    {
+        if (overrides.TryGetColor(propertyId, out var c))
+        {
+            return c;
+        }
+
+        if (propertyId == ShaderProperty.BaseColor && overrides.TryGetColor(ShaderProperty.BaeColor, out var tint))
+        {
+            return tint;
+        }
+
+        return materials[slot].GetColor(propertyId);
+    }
 
     /// <summary>The float this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
     public float GetEffectiveFloat(int slot, int propertyId) =>

@@ -128,7 +128,12 @@ public sealed class AutoplayBot : IFrameInput
     /// <summary>Counts real time since the current fight's last hit; a new level starts the count again.</summary>
     private void WatchForStall(float deltaTime)
     {
-        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? Level.HitsOf(player.Equipments) + Level.HitsOf(enemy.Equipments) : 0;
+        var hits = _main.CurrentLevel switch
+        {
+            Level { Player: { } player, Enemy: { } enemy } => Level.HitsOf(player.Equipments) + Level.HitsOf(enemy.Equipments),
+            Level008 stage => stage.Hits,
+            _ => 0,
+        };
         _quietTime = hits == _lastHits ? _quietTime + deltaTime : 0f;
         _lastHits = hits;
     }
@@ -136,7 +141,7 @@ public sealed class AutoplayBot : IFrameInput
     /// <summary>Presses the middle of the retry button; the release follows in the next frame, which makes a click.</summary>
     private bool TryTapRetry()
     {
-        if (_main.CurrentLevel is not Level { End: false } || _main.retryButton?.GameObject.GetComponent<RectTransform>() is not { } rect)
+        if (_main.CurrentLevel is not { End: false } || _main.retryButton?.GameObject.GetComponent<RectTransform>() is not { } rect)
         {
             return false;
         }
@@ -189,19 +194,12 @@ public sealed class AutoplayBot : IFrameInput
     {
         (from, to) = (Vector2.Zero, Vector2.Zero);
         var camera = _runtime.Rendering.MainCamera;
-        if (camera == null || _main.CurrentLevel is not Level { End: false, Enemy.Ragdoll: { } enemy })
+        if (camera == null || !TryPickAimPoint(out var aim))
         {
             return false;
         }
 
-        RagdollPart?[] aims = [enemy.head, enemy.spine, enemy.spine, enemy.hip, enemy.rightUpperArm, enemy.leftUpperArm];
-        var part = aims[_random.Range(0, aims.Length)];
-        if (part == null)
-        {
-            return false;
-        }
-
-        var centre = camera.WorldToScreenPoint(part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f)));
+        var centre = camera.WorldToScreenPoint(aim);
         if (centre.Z <= 0f)
         {
             return false;
@@ -214,6 +212,49 @@ public sealed class AutoplayBot : IFrameInput
         var side = _random.Value < 0.5f ? -1f : 1f;
         from = Clamp(new Vector2(centre.X - (side * half), centre.Y - tilt), width, height);
         to = Clamp(new Vector2(centre.X + (side * half), centre.Y + tilt), width, height);
+        return true;
+    }
+
+    /// <summary>The middle of a random part of the enemy, or of a random standing enemy in stage 008; none while no enemy stands.</summary>
+    private bool TryPickAimPoint(out Vector3 point)
+    {
+        point = Vector3.Zero;
+        switch (_main.CurrentLevel)
+        {
+            case Level { End: false, Enemy.Ragdoll: { } enemy }:
+                RagdollPart?[] aims = [enemy.head, enemy.spine, enemy.spine, enemy.hip, enemy.rightUpperArm, enemy.leftUpperArm];
+                if (aims[_random.Range(0, aims.Length)] is not { } part || part == null)
+                {
+                    return false;
+                }
+
+                point = part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f));
+                return true;
+            case Level008 { End: false } stage:
+                return TryPickAimPoint(stage, out point);
+            default:
+                return false;
+        }
+    }
+
+    private bool TryPickAimPoint(Level008 stage, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        var standing = stage.Enemies.Where(enemy => !enemy.IsDead).Select(enemy => enemy.Ragdoll).OfType<Ragdoll008>().ToList();
+        if (standing.Count == 0)
+        {
+            return false;
+        }
+
+        var ragdoll = standing[_random.Range(0, standing.Count)];
+        RagdollPart008.Type[] aims = [RagdollPart008.Type.Head, RagdollPart008.Type.Spine, RagdollPart008.Type.Spine, RagdollPart008.Type.Hip,
+            RagdollPart008.Type.RightUpperArm, RagdollPart008.Type.LeftUpperArm, RagdollPart008.Type.RightLowerArm, RagdollPart008.Type.LeftLowerArm];
+        if (ragdoll[aims[_random.Range(0, aims.Length)]] is not { } part || part == null)
+        {
+            return false;
+        }
+
+        point = part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f));
         return true;
     }
 

@@ -11,7 +11,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -27,6 +27,7 @@ public sealed class AppCommandLineTests
                 Scene = StartScene.Showroom,
                 Services = PlatformChoice.Desktop,
                 Uncapped = true,
+                Stage = "008",
             },
             result.Options);
     }
@@ -52,6 +53,8 @@ public sealed class AppCommandLineTests
     [InlineData("--seed", "-1")]
     [InlineData("--scene", "1")]
     [InlineData("--scene", "")]
+    [InlineData("--stage", "007")]
+    [InlineData("--stage", "8")]
     [InlineData("--services", "phone")]
     [InlineData("--services", "")]
     [InlineData("--unknown", "1")]

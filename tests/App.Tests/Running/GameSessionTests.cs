@@ -48,6 +48,18 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Stage008_StartsTheStagesSceneLevelWithItsTable()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 30, Seed = 1, DataDirectory = data, Stage = AppOptions.Stage008 });
+        var report = session.RunHeadless();
+
+        var level = Assert.IsType<Level008>(session.Main?.CurrentLevel);
+        Assert.IsType<LevelTable008>(session.Main.LevelTable);
+        Assert.Equal(2, level.Enemies.Count);
+        Assert.Equal(1, report.LevelsStarted);
+    }
+
+    [Fact]
     public void DesktopServices_RecordTheRunsAnalyticsInTheDataFolderAndReadTheBuildNumber()
     {
         using (var session = Session(frames: 1))

@@ -97,19 +97,19 @@ public sealed partial class CpiTestKit
         var key = Runtime.Settings.GetText(BuildSettings.InstallTestGatewayKey);
         if (address.Length == 0 && key.Length == 0)
         {
-            Runtime.Log.Info("CpiTestKit: no install-test gateway is set (installTestGatewayUrl, installTestGatewayKey); gateway events are not sent.");
+            Runtime.Log.Info($"CpiTestKit: no install-test gateway is set ({BuildSettings.InstallTestGatewayUrl}, {BuildSettings.InstallTestGatewayKey}); gateway events are not sent.");
             return;
         }
 
         if (EventUrlOf(address) is not { } url)
         {
-            Runtime.Log.Error("CpiTestKit: the setting installTestGatewayUrl is not an https address without query (plain http only to loopback); gateway events are not sent.");
+            Runtime.Log.Error($"CpiTestKit: the setting {BuildSettings.InstallTestGatewayUrl} is not an https address without query (plain http only to loopback); gateway events are not sent.");
             return;
         }
 
         if (!IsUsableKey(key))
         {
-            Runtime.Log.Error("CpiTestKit: the setting installTestGatewayKey is not set or holds spaces or control characters; gateway events are not sent.");
+            Runtime.Log.Error($"CpiTestKit: the setting {BuildSettings.InstallTestGatewayKey} is not set or holds spaces or control characters; gateway events are not sent.");
             return;
         }
 
