@@ -11,7 +11,8 @@ import json
 import sys
 
 report = json.loads(sys.argv[1])
-for key in ("frames", "simulatedSeconds", "avgFrameMs", "levelsStarted", "levelsCleared", "levelsFailed", "cuts"):
+for key in ("frames", "simulatedSeconds", "avgFrameMs", "levelsStarted", "levelsCleared", "levelsFailed", "cuts",
+            "frameMsP50", "frameMsP99", "frameMsMax", "cutFrameMsMax", "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame"):
     assert key in report, f"report lacks {key}"
 assert report["frames"] == 600, report["frames"]
 assert abs(report["simulatedSeconds"] - 10.0) < 0.01, report["simulatedSeconds"]

@@ -1,20 +1,21 @@
 using RagdollBlade.App.CommandLine;
 using RagdollBlade.App.Running;
 using RagdollBlade.Engine.Desktop;
+using RagdollBlade.Engine.Storage;
 
 namespace RagdollBlade.App;
 
 public static class Program
 {
-    private const int BadArgumentsExitCode = 2;
+    private const int BadStartExitCode = 2;
+    private const int UnexpectedFailureExitCode = 70;
 
     public static int Main(string[] args)
     {
         var parsed = new AppCommandLine().Parse(args);
         if (parsed.Error is { } error)
         {
-            Console.Error.WriteLine($"ragdoll-blade: {error} (see --help)");
-            return BadArgumentsExitCode;
+            return Fail($"{error} (see --help)", BadStartExitCode);
         }
 
         if (parsed.IsInformational)
@@ -22,9 +23,31 @@ public static class Program
             return parsed.RunInformational();
         }
 
-        var options = parsed.Options!;
+        try
+        {
+            return Run(parsed.Options!, args);
+        }
+        catch (DataDirectoryException failure)
+        {
+            return Fail(failure.Message, BadStartExitCode);
+        }
+    }
+
+    private static int Run(AppOptions options, string[] args)
+    {
         using var session = new GameSession(options);
-        var report = options.Headless ? session.RunHeadless() : session.RunWindowed(Console.Error);
+        RunReport? report;
+        try
+        {
+            report = options.Headless ? session.RunHeadless() : session.RunWindowed(Console.Error, LaunchCommand.Describe(args));
+        }
+        catch (Exception failure)
+        {
+            // One line on standard error, the stack trace in the log file.
+            session.Runtime.Log.Exception(failure);
+            return UnexpectedFailureExitCode;
+        }
+
         if (report is null)
         {
             return DesktopHost.NoDisplayExitCode;
@@ -35,6 +58,12 @@ public static class Program
             Console.Out.WriteLine(report.ToJson());
         }
 
-        return 0;
+        return session.ExitCode;
+    }
+
+    private static int Fail(string message, int exitCode)
+    {
+        Console.Error.WriteLine("ragdoll-blade: " + message);
+        return exitCode;
     }
 }

@@ -21,6 +21,18 @@ public sealed record DesktopHostOptions
     /// <summary>Frames per second the loop is paced to when the game sets no target (vsync does not exist under Xvfb); 0 runs unpaced.</summary>
     public int FrameRate { get; init; } = 60;
 
+    /// <summary>The command the user ran, repeated in the no-display hint.</summary>
+    public string LaunchCommand { get; init; } = "ragdoll-blade";
+
+    /// <summary>No frame-rate cap and no vsync, whatever the game's target frame rate: frames run as fast as they can, for measuring.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Called once the window is open, before the first frame, on the main thread; null for none.</summary>
+    public Action? Opened { get; init; }
+
+    /// <summary>Called after each frame the host runs, on the main thread (the run's frame statistics); null for none.</summary>
+    public Action? FrameEnded { get; init; }
+
     /// <summary>An input stage used instead of the mouse and touch (a bot); null reads the window's pointer.</summary>
     public IFrameInput? Input { get; init; }
 }

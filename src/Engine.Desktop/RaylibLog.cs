@@ -14,12 +14,32 @@ internal static unsafe class RaylibLog
 {
     private static volatile Log? target;
 
+    // Set while a call runs whose failure the caller reports in its own words.
+    private static volatile bool isMuted;
+
     /// <summary>Routes raylib's messages to <paramref name="log"/>; call before the window opens.</summary>
     public static void RouteTo(Log log)
     {
         target = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> with raylib's warnings and errors kept in the log as info
+    /// entries, for calls whose failure the caller states once itself.
+    /// </summary>
+    public static void Muted(Action call)
+    {
+        isMuted = true;
+        try
+        {
+            call();
+        }
+        finally
+        {
+            isMuted = false;
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -34,7 +54,11 @@ internal static unsafe class RaylibLog
             }
 
             string message = "raylib: " + Raylib_cs.Logging.GetLogMessage((nint)format, (nint)arguments);
-            if (level >= (int)TraceLogLevel.Error)
+            if (isMuted)
+            {
+                log.Info(message);
+            }
+            else if (level >= (int)TraceLogLevel.Error)
             {
                 log.Error(message);
             }

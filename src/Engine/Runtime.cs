@@ -42,7 +42,7 @@ public sealed partial class Runtime
         DataDirectory = dataDirectory ?? DataDirectory.Temporary();
         Device = new DeviceInfo(deviceOverrides ?? new DeviceOverrides());
         Application = new ApplicationInfo(applicationOverrides ?? new ApplicationOverrides(), DataDirectory);
-        Web = new WebRequests(MainThreadQueue, Log);
+        Web = new WebRequests(MainThreadQueue);
         Settings = settings ?? AppSettings.Empty;
         Time = new Clock();
         Layers = new Layers();

@@ -65,7 +65,11 @@ internal static partial class TestBuilders
                 deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
             Runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
             Runtime.Resources.Types.RegisterAssembly(typeof(DriverRun).Assembly);
-            Service = Runtime.Scene.CreateObject("SystemService").AddComponent<SystemService>();
+            var serviceObject = Runtime.Scene.CreateObject("SystemService");
+            Service = serviceObject.AddComponent<SystemService>();
+            Platform = RecordingServices(Log);
+            Service.Platform = Platform.Services;
+            Service.adjust = serviceObject.AddComponent<AdjustWrapper>();
             var mainObject = Runtime.Scene.CreateObject("Main");
             Input = Runtime.Scene.CreateObject("Input", mainObject.Transform).AddComponent<FullScreenInputHandler>();
             RetryButton = Runtime.Scene.CreateObject("Retry").AddComponent<Button>();
@@ -82,6 +86,9 @@ internal static partial class TestBuilders
         public Runtime Runtime { get; }
 
         public SystemService Service { get; }
+
+        /// <summary>The outside services the service was given.</summary>
+        public RecordingPlatform Platform { get; }
 
         public FullScreenInputHandler Input { get; }
 

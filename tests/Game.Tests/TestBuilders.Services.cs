@@ -3,6 +3,7 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
 using Tamber.HyperCasual;
 
@@ -14,8 +15,8 @@ internal static partial class TestBuilders
     /// A system service on a fresh engine instance, connected to a store in <paramref name="folder"/>
     /// (so a second service on the same folder is the next launch of the app).
     /// </summary>
-    public static ServiceRun ServiceIn(ScratchDirectory folder, ulong seed = 0, DeviceOverrides? device = null) =>
-        new(folder, seed, device ?? new DeviceOverrides());
+    public static ServiceRun ServiceIn(ScratchDirectory folder, ulong seed = 0, DeviceOverrides? device = null, AppSettings? settings = null, string? assetsRoot = null) =>
+        new(folder, seed, device ?? new DeviceOverrides(), settings, assetsRoot);
 
     /// <summary>Writes <paramref name="text"/> as the stored system record, as a previous launch would have.</summary>
     public static void StoreSystemRecord(ScratchDirectory folder, string text)
@@ -30,13 +31,20 @@ internal static partial class TestBuilders
     {
         private readonly List<LogEntry> entries;
 
-        public ServiceRun(ScratchDirectory folder, ulong seed, DeviceOverrides device)
+        public ServiceRun(ScratchDirectory folder, ulong seed, DeviceOverrides device, AppSettings? settings, string? assetsRoot)
         {
             Log = RecordingLog(out entries);
-            Runtime = new Runtime(seed, Log, dataDirectory: DataDirectory.Resolve(folder.Path), deviceOverrides: device);
-            Service = new GameObject(Runtime, "SystemService").AddComponent<SystemService>();
+            Runtime = new Runtime(seed, Log, dataDirectory: DataDirectory.Resolve(folder.Path), deviceOverrides: device, settings: settings, assetsRoot: assetsRoot);
+            var serviceObject = new GameObject(Runtime, "SystemService");
+            Service = serviceObject.AddComponent<SystemService>();
+            Platform = RecordingServices(Log);
+            Service.Platform = Platform.Services;
+            Service.adjust = serviceObject.AddComponent<AdjustWrapper>();
             Host = new HeadlessHost(Runtime);
         }
+
+        /// <summary>The outside services the service was given.</summary>
+        public RecordingPlatform Platform { get; }
 
         public Log Log { get; }
 

@@ -10,6 +10,8 @@ internal sealed class Picture(Texture2D texture)
 
     public int Height => texture.Height;
 
+    private Span<byte> Pixels => texture.Pixels;
+
     public static Picture Load(string path) => new(Texture2D.Decode(path, File.ReadAllBytes(path)));
 
     public int DistinctColours()
@@ -53,6 +55,23 @@ internal sealed class Picture(Texture2D texture)
         }
 
         return (count, count == 0 ? float.NaN : (float)(sumX / count));
+    }
+
+    /// <summary>Pixels whose colour differs clearly from the same pixel of <paramref name="other"/>, which has the same size.</summary>
+    public int CountDiffering(Picture other)
+    {
+        var a = texture.Pixels;
+        var b = other.Pixels;
+        int count = 0;
+        for (int i = 0; i + 2 < Math.Min(a.Length, b.Length); i += 4)
+        {
+            if (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2]) > 24)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static bool Matches(Color pixel, Color colour)

@@ -8,7 +8,9 @@ namespace RagdollBlade.WindowSmoke;
 /// <summary>
 /// Window smoke test, run under Xvfb: the showroom renders, the picture is not blank, the +x box
 /// is right of the centre, a click synthesised with xdotool on the button changes the box's
-/// colour, and without a display the window mode refuses with one line. Prints one line per
+/// colour, a lower rendering density draws fewer pixels, the camera textures follow the pipeline's
+/// switches, and without a display the window mode
+/// refuses with one line. Prints one line per
 /// check and a closing "N passed, N failed"; exits 1 when a check failed.
 /// </summary>
 public static class Program
@@ -56,6 +58,9 @@ public static class Program
                 ? null
                 : $"red {gone.Count} (was {red.Count}), new colour {now.Count} at x {now.CentroidX:0}";
         });
+
+        checks.Run("a lower rendering density draws fewer pixels into the render target", () => DensityCheck.Run(output));
+        checks.Run("the pipeline's switches make the camera's opaque and depth textures", () => CameraTextureCheck.Run(output));
 
         Console.WriteLine($"window smoke: {checks.Passed} passed, {checks.Failed} failed");
         return checks.Failed == 0 ? 0 : 1;

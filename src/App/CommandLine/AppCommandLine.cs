@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.CommandLine;
 
@@ -24,6 +26,7 @@ public sealed class AppCommandLine
     private readonly Option<ulong?> _seed = new("--seed")
     {
         Description = "Seed of the engine's random source (same seed, same run).",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<ScreenSize> _screen = new("--screen")
@@ -31,6 +34,18 @@ public sealed class AppCommandLine
         Description = "Window or screen size in pixels, WxH (default 540x960).",
         DefaultValueFactory = _ => ScreenSize.Default,
         CustomParser = ParseScreen,
+    };
+
+    private readonly Option<float?> _dpi = new("--dpi")
+    {
+        Description = "Physical density of the simulated phone in dots per inch (default: the monitor's, 160 headless).",
+        CustomParser = ParseDpi,
+    };
+
+    private readonly Option<DeviceFrameModel?> _deviceModel = new("--device-model")
+    {
+        Description = "With --headless: a JSON file of the simulated device's frame-time coefficients, for resolution tuning.",
+        CustomParser = ParseDeviceModel,
     };
 
     private readonly Option<string?> _dataDirectory = new("--data-dir")
@@ -53,12 +68,34 @@ public sealed class AppCommandLine
         Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
     };
 
+    // No default factory: help would show the enum's spelling; the default is StartScene.Game.
     private readonly Option<StartScene> _scene = new("--scene")
     {
         Description = "What to start: game (default) or showroom (drawing, UI and sound on their own).",
-        DefaultValueFactory = _ => StartScene.Game,
+        HelpName = "game|showroom",
         CustomParser = ParseScene,
     };
+
+    private readonly Option<string?> _stage = new("--stage")
+    {
+        Description = "Play another stage instead of the standard game: 008 (several enemies, two-handed katanas, joint-aware cuts).",
+        CustomParser = ParseStage,
+    };
+
+    private readonly Option<PlatformChoice> _services = new("--services")
+    {
+        Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
+        DefaultValueFactory = _ => PlatformChoice.Desktop,
+        CustomParser = ParseServices,
+    };
+
+    private readonly Option<bool> _uncapped = new("--uncapped")
+    {
+        Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
+    };
+
+    private const float MinDpi = 10f;
+    private const float MaxDpi = 2000f;
 
     private readonly RootCommand _root;
 
@@ -66,7 +103,8 @@ public sealed class AppCommandLine
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
+            _dpi, _deviceModel, _stage,
         };
     }
 
@@ -84,19 +122,35 @@ public sealed class AppCommandLine
             return AppCommandLineResult.Informational(parsed);
         }
 
-        return AppCommandLineResult.Succeeded(new AppOptions
-        {
-            Headless = parsed.GetValue(_headless),
-            Frames = parsed.GetValue(_frames),
-            Seed = parsed.GetValue(_seed),
-            Screen = parsed.GetValue(_screen),
-            DataDirectory = parsed.GetValue(_dataDirectory),
-            Report = parsed.GetValue(_report),
-            Autoplay = parsed.GetValue(_autoplay),
-            ScreenshotPath = parsed.GetValue(_screenshot),
-            Scene = parsed.GetValue(_scene),
-        });
+        var options = ReadOptions(parsed);
+        return Conflict(options) is { } conflict ? AppCommandLineResult.Failed(conflict) : AppCommandLineResult.Succeeded(options);
     }
+
+    // Flags that parse one by one but make no sense together; the first clash found is reported.
+    private static string? Conflict(AppOptions options) => options switch
+    {
+        { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
+        _ => null,
+    };
+
+    private AppOptions ReadOptions(ParseResult parsed) => new()
+    {
+        Headless = parsed.GetValue(_headless),
+        Frames = parsed.GetValue(_frames),
+        Seed = parsed.GetValue(_seed),
+        Screen = parsed.GetValue(_screen),
+        Dpi = parsed.GetValue(_dpi),
+        DeviceModel = parsed.GetValue(_deviceModel),
+        DataDirectory = parsed.GetValue(_dataDirectory),
+        Report = parsed.GetValue(_report),
+        Autoplay = parsed.GetValue(_autoplay),
+        ScreenshotPath = parsed.GetValue(_screenshot),
+        Scene = parsed.GetValue(_scene),
+        Services = parsed.GetValue(_services),
+        Uncapped = parsed.GetValue(_uncapped),
+        Stage = parsed.GetValue(_stage),
+    };
 
     private static int? ParseFrames(ArgumentResult result)
     {
@@ -110,19 +164,83 @@ public sealed class AppCommandLine
         return null;
     }
 
+    private static ulong? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+
+        result.AddError($"--seed expected a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    private static float? ParseDpi(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var dpi) && dpi is >= MinDpi and <= MaxDpi)
+        {
+            return dpi;
+        }
+
+        result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
+        return null;
+    }
+
+    private static DeviceFrameModel? ParseDeviceModel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        try
+        {
+            return DeviceFrameModel.Load(text);
+        }
+        catch (InvalidDataException e)
+        {
+            result.AddError("--device-model: " + e.Message);
+            return null;
+        }
+    }
+
     private static StartScene ParseScene(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        switch (text)
+        if (text.Equals("game", StringComparison.OrdinalIgnoreCase))
         {
-            case "game":
-                return StartScene.Game;
-            case "showroom":
-                return StartScene.Showroom;
-            default:
-                result.AddError($"--scene expects game or showroom, not '{text}'.");
-                return StartScene.Game;
+            return StartScene.Game;
         }
+
+        if (text.Equals("showroom", StringComparison.OrdinalIgnoreCase))
+        {
+            return StartScene.Showroom;
+        }
+
+        result.AddError($"--scene expects game or showroom, not '{text}'.");
+        return StartScene.Game;
+    }
+
+    private static string? ParseStage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text == AppOptions.Stage008)
+        {
+            return text;
+        }
+
+        result.AddError($"--stage expects {AppOptions.Stage008}, not '{text}'.");
+        return null;
+    }
+
+    private static PlatformChoice ParseServices(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text == "desktop")
+        {
+            return PlatformChoice.Desktop;
+        }
+
+        result.AddError($"--services expects desktop, not '{text}'.");
+        return PlatformChoice.Desktop;
     }
 
     private static ScreenSize ParseScreen(ArgumentResult result)
@@ -133,7 +251,7 @@ public sealed class AppCommandLine
             return size;
         }
 
-        result.AddError($"--screen expects WxH in pixels, such as 540x960, not '{text}'.");
+        result.AddError($"--screen expects WxH in pixels from 1 to {ScreenSize.MaximumSide} per side, such as 540x960, not '{text}'.");
         return ScreenSize.Default;
     }
 }

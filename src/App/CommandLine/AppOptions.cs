@@ -1,8 +1,15 @@
+using RagdollBlade.Engine.Hosting;
+
+using RagdollBlade.Platform;
+
 namespace RagdollBlade.App.CommandLine;
 
 /// <summary>What the command line asked for, already checked.</summary>
 public sealed record AppOptions
 {
+    /// <summary>The one other stage there is.</summary>
+    public const string Stage008 = "008";
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
@@ -11,7 +18,14 @@ public sealed record AppOptions
     /// <summary>Seed of the engine's random source; null draws a fresh one, so installs differ.</summary>
     public ulong? Seed { get; init; }
 
+    /// <summary>The simulated phone's screen: the window's size, or the screen of a headless run.</summary>
     public ScreenSize Screen { get; init; } = ScreenSize.Default;
+
+    /// <summary>The simulated phone's physical density in dots per inch; null: the monitor's (160 headless).</summary>
+    public float? Dpi { get; init; }
+
+    /// <summary>The simulated device whose frame time a headless run takes; null: a device that always reaches 60 fps.</summary>
+    public DeviceFrameModel? DeviceModel { get; init; }
 
     public string? DataDirectory { get; init; }
 
@@ -23,6 +37,15 @@ public sealed record AppOptions
     /// <summary>Where to write a PNG of the last frame (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>In a window: no frame-rate cap and no vsync, so the report's frame figures measure the work.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
     public StartScene Scene { get; init; } = StartScene.Game;
+
+    /// <summary>Which implementations serve the outside services (analytics, attribution, vibration, review).</summary>
+    public PlatformChoice Services { get; init; } = PlatformChoice.Desktop;
+
+    /// <summary>Another stage to play in place of the standard game's start scene; null plays the standard game.</summary>
+    public string? Stage { get; init; }
 }

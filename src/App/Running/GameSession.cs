@@ -10,7 +10,9 @@ using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Platform;
 using Tamber;
+using Tamber.HyperCasual;
 
 namespace RagdollBlade.App.Running;
 
@@ -20,26 +22,28 @@ namespace RagdollBlade.App.Running;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private const string LogFolderName = "logs";
     private const string LogFileBaseName = "ragdoll-blade";
     private const string StartScenePath = "Scenes/Start";
     private const string SoundManagerPath = "Prefabs/Sounds/SoundManager";
 
     private readonly Log _log;
 
+    /// <summary>Opens the data folder and its log, then builds the start scene.</summary>
+    /// <exception cref="DataDirectoryException">The data folder or its log file cannot be used.</exception>
     public GameSession(AppOptions options)
     {
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        _log = new Log(new TextWriterSink(), new RotatingFileSink(dataDirectory.PathOf("logs"), LogFileBaseName));
-        // A window reports its own size as it is resized; headless, the screen is what --screen says.
-        var device = options.Headless
-            ? new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height }
-            : null;
+        _log = new Log(new TextWriterSink(), OpenLogFile(dataDirectory));
+        // The screen is the simulated phone's, in a window too: the window shows it scaled.
+        var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
         var seed = options.Seed ?? DrawSeed();
         var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
         Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
+        Platform = PlatformServices.Create(options.Services, Runtime);
         if (options.Scene == StartScene.Showroom)
         {
             ShowroomScene.Build(Runtime);
@@ -62,6 +66,9 @@ public sealed class GameSession : IDisposable
 
     public RunStatistics Statistics { get; }
 
+    /// <summary>The outside services of this run, as <c>--services</c> chose them.</summary>
+    public PlatformServices Platform { get; }
+
     /// <summary>The pointer bot of <c>--autoplay</c>, else null. In a window it takes the place of the mouse.</summary>
     public AutoplayBot? Bot { get; }
 
@@ -71,15 +78,43 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs the frames headless and returns the run's report.</summary>
     public RunReport RunHeadless()
     {
-        var host = new HeadlessHost(Runtime);
+        var host = Options.DeviceModel is { } model ? new HeadlessHost(Runtime, model) : new HeadlessHost(Runtime);
+        var frames = new FrameStatistics(Options.Frames);
         var clock = Stopwatch.StartNew();
-        var frames = Options.Frames is { } count ? host.Run(count) : host.RunUntilQuit();
+        frames.Start();
+        var cuts = Statistics.Cuts;
+        while ((Options.Frames is not { } limit || frames.Count < limit) && host.Run(1) == 1)
+        {
+            frames.EndFrame(Statistics.Cuts != cuts);
+            cuts = Statistics.Cuts;
+        }
+
+        frames.Stop();
+        Main?.SaveOnQuit();
+        if (Options.Scene == StartScene.Game && (Main is null || Main.DataFailures > 0))
+        {
+            ExitCode = DesignerDataFailedExitCode;
+        }
         return Report(frames, clock.Elapsed);
     }
 
+    /// <summary>Exit code of a headless run in which the start scene, a level table or a level could not be loaded.</summary>
+    public const int DesignerDataFailedExitCode = 3;
+
+    /// <summary>
+    /// The exit code the finished run earned: 0; <see cref="DesktopHost.ScreenshotMissingExitCode"/>
+    /// when the screenshot asked for was not written; <see cref="DesignerDataFailedExitCode"/> after a
+    /// headless run with broken designer data (so bots and CI notice; a window keeps playing).
+    /// </summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Plays in a desktop window until it closes, the game quits or the frames ran; null without a display (told on <paramref name="error"/>).</summary>
-    public RunReport? RunWindowed(TextWriter error)
+    /// <param name="error">Where the no-display line goes.</param>
+    /// <param name="launchCommand">The command the user ran, for the no-display hint.</param>
+    public RunReport? RunWindowed(TextWriter error, string launchCommand = "ragdoll-blade")
     {
+        var frames = new FrameStatistics(Options.Frames);
+        var cuts = Statistics.Cuts;
         var options = new DesktopHostOptions
         {
             ScreenWidth = Options.Screen.Width,
@@ -87,29 +122,63 @@ public sealed class GameSession : IDisposable
             Frames = Options.Frames,
             ScreenshotPath = Options.ScreenshotPath,
             Input = Bot,
+            LaunchCommand = launchCommand,
+            Uncapped = Options.Uncapped,
+            Opened = frames.Start,
+            FrameEnded = () =>
+            {
+                frames.EndFrame(Statistics.Cuts != cuts);
+                cuts = Statistics.Cuts;
+            },
         };
         var clock = Stopwatch.StartNew();
-        var startFrame = Runtime.Time.FrameCount;
-        if (DesktopHost.Run(Runtime, options, error) == DesktopHost.NoDisplayExitCode)
+        var code = DesktopHost.Run(Runtime, options, error);
+        if (code == DesktopHost.NoDisplayExitCode)
         {
             return null;
         }
 
-        return Report(Runtime.Time.FrameCount - startFrame, clock.Elapsed);
+        ExitCode = code;
+        Main?.SaveOnQuit();
+        frames.Stop();
+        return Report(frames, clock.Elapsed);
     }
 
     public void Dispose()
     {
         Runtime.Dispose();
+        Platform.Dispose();
         _log.Dispose();
+    }
+
+    private static RotatingFileSink OpenLogFile(DataDirectory dataDirectory)
+    {
+        var folder = dataDirectory.PathOf(LogFolderName);
+        DataDirectory.EnsureFolder(folder, "log folder");
+        var file = Path.Combine(folder, LogFileBaseName + ".log");
+        if (Directory.Exists(file))
+        {
+            throw new DataDirectoryException($"The log file {file} is a folder, not a file.");
+        }
+
+        try
+        {
+            return new RotatingFileSink(folder, LogFileBaseName);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException($"The log file {file} cannot be written: {DataDirectory.ReasonOf(failure)}", failure);
+        }
     }
 
     // The start scene's driver counts into this run's statistics from its first level on.
     private Main? LoadStartScene()
     {
-        if (Runtime.Resources.Load<GameObject>(StartScenePath) is not { } template)
+        // A stage has a start scene of its own beside the standard one: "Scenes/Start008".
+        var path = StartScenePath + Options.Stage;
+        if (Runtime.Resources.Load<GameObject>(path) is not { } template)
         {
-            _log.Error("The start scene " + StartScenePath + " cannot be loaded; the run has an empty scene.");
+            _log.Error("The start scene " + path + " cannot be loaded; the run has an empty scene.");
             return null;
         }
 
@@ -117,7 +186,16 @@ public sealed class GameSession : IDisposable
         if (main is not null)
         {
             main.Statistics = Statistics;
-            main.soundManager = LoadSoundManager();
+            if (main.systemService is { } systemService)
+            {
+                systemService.Platform = Platform;
+                systemService.soundManager = LoadSoundManager();
+            }
+
+            if (main.cpiTestKitLauncher is { } launcher)
+            {
+                launcher.Platform = Platform;
+            }
         }
 
         return main;
@@ -136,10 +214,10 @@ public sealed class GameSession : IDisposable
         return Runtime.Scene.Instantiate(template);
     }
 
-    private RunReport Report(int frames, TimeSpan elapsed) => new(
-        frames,
+    private RunReport Report(FrameStatistics frames, TimeSpan elapsed) => new(
+        frames.Count,
         Math.Round(Runtime.Time.UnscaledTime, 4),
-        frames > 0 ? Math.Round(elapsed.TotalMilliseconds / frames, 4) : 0,
+        frames.Count > 0 ? Math.Round(elapsed.TotalMilliseconds / frames.Count, 4) : 0,
         Statistics.LevelsStarted,
         Statistics.LevelsCleared,
         Statistics.LevelsFailed,
@@ -152,7 +230,23 @@ public sealed class GameSession : IDisposable
         [.. Statistics.Levels.Select(level => new LevelReport(
             level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
         Statistics.GripGaps.Quantile(0.5),
-        Statistics.GripGaps.Quantile(0.9));
+        Statistics.GripGaps.Quantile(0.9),
+        Math.Round(frames.Percentile(50), 4),
+        Math.Round(frames.Percentile(99), 4),
+        Math.Round(frames.MaximumMilliseconds, 4),
+        Math.Round(frames.CutFrameMillisecondsMax, 4),
+        frames.Collections(0),
+        frames.Collections(1),
+        frames.Collections(2),
+        Math.Round(frames.AllocatedBytesPerFrame, 1),
+        Main?.systemService?.ScreenDpi,
+        Main?.systemService?.MsaaSamples,
+        Main?.systemService?.ShadowCascaded,
+        Adverts?.InterstitialsShown ?? 0,
+        Adverts?.RewardedShown ?? 0,
+        Math.Round(Adverts?.Revenue ?? 0, 6));
+
+    private AdService? Adverts => Main?.systemService?.adService;
 
     private static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 }

@@ -3,7 +3,10 @@ using System.Text.Json.Serialization;
 
 namespace RagdollBlade.App.Running;
 
-/// <summary>The one-line JSON summary that <c>--report</c> prints at exit.</summary>
+/// <summary>
+/// The one-line JSON summary that <c>--report</c> prints at exit. The rendering quality at exit
+/// (<c>urpDpi</c>, <c>msaa</c>, <c>shadowCascadeEnabled</c>) is null without a system service (the showroom).
+/// </summary>
 public sealed record RunReport(
     [property: JsonPropertyName("frames")] int Frames,
     [property: JsonPropertyName("simulatedSeconds")] double SimulatedSeconds,
@@ -19,7 +22,21 @@ public sealed record RunReport(
     [property: JsonPropertyName("retries")] int Retries,
     [property: JsonPropertyName("levels")] IReadOnlyList<LevelReport> Levels,
     [property: JsonPropertyName("gripGapMedian")] double GripGapMedian,
-    [property: JsonPropertyName("gripGapP90")] double GripGapP90)
+    [property: JsonPropertyName("gripGapP90")] double GripGapP90,
+    [property: JsonPropertyName("frameMsP50")] double FrameMillisecondsP50,
+    [property: JsonPropertyName("frameMsP99")] double FrameMillisecondsP99,
+    [property: JsonPropertyName("frameMsMax")] double FrameMillisecondsMax,
+    [property: JsonPropertyName("cutFrameMsMax")] double CutFrameMillisecondsMax,
+    [property: JsonPropertyName("gcGen0")] int GcGen0,
+    [property: JsonPropertyName("gcGen1")] int GcGen1,
+    [property: JsonPropertyName("gcGen2")] int GcGen2,
+    [property: JsonPropertyName("allocatedBytesPerFrame")] double AllocatedBytesPerFrame,
+    [property: JsonPropertyName("urpDpi")] float? UrpDpi,
+    [property: JsonPropertyName("msaa")] int? Msaa,
+    [property: JsonPropertyName("shadowCascadeEnabled")] bool? ShadowCascadeEnabled,
+    [property: JsonPropertyName("interstitialsShown")] int InterstitialsShown,
+    [property: JsonPropertyName("rewardedShown")] int RewardedShown,
+    [property: JsonPropertyName("adRevenue")] double AdRevenue)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RagdollBlade.Engine.Audio;
+using RagdollBlade.Engine.Logging;
 
 namespace RagdollBlade.Engine.Desktop.Audio;
 
@@ -19,13 +20,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static volatile AudioMixer? callbackMixer;
 
     private readonly AudioMixer mixer;
+    private readonly Log log;
     private readonly SilentAudioOutput silent;
     private AudioStream stream;
     private bool streaming;
 
-    public RaylibAudioOutput(AudioMixer mixer)
+    /// <param name="mixer">What to play.</param>
+    /// <param name="log">Where a missing playback device is reported, once per opening.</param>
+    public RaylibAudioOutput(AudioMixer mixer, Log log)
     {
         this.mixer = mixer;
+        this.log = log;
         silent = new SilentAudioOutput(mixer, TimeProvider.System);
         Open();
     }
@@ -51,9 +56,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     private void Open()
     {
-        Raylib.InitAudioDevice();
+        AlsaErrorSilencer.Install();
+        RaylibLog.Muted(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
+            log.Warning("No playback device (no sound card or sound server answered): the game goes on silent.");
             return;
         }
 

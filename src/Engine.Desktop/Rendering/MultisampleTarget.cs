@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace RagdollBlade.Engine.Desktop.Rendering;
@@ -24,15 +23,14 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const int Nearest = 0x2600;
     private const int MaxSamplesQuery = 0x8D57;
 
-    private static Gl? gl;
-    private static bool looked;
-
+    private readonly GlFunctions gl;
     private readonly uint framebuffer;
     private readonly uint colour;
     private readonly uint depth;
 
-    private MultisampleTarget(uint framebuffer, uint colour, uint depth, int width, int height)
+    private MultisampleTarget(GlFunctions gl, uint framebuffer, uint colour, uint depth, int width, int height)
     {
+        this.gl = gl;
         this.framebuffer = framebuffer;
         this.colour = colour;
         this.depth = depth;
@@ -54,7 +52,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>A target with up to <paramref name="samples"/> samples (capped by the driver); null when GL cannot give one.</summary>
     public static MultisampleTarget? Create(int width, int height, int samples)
     {
-        if (Functions() is not { } f)
+        if (GlFunctions.Current is not { } f)
         {
             return null;
         }
@@ -83,7 +81,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         f.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, depth);
         bool complete = f.CheckFramebufferStatus(Framebuffer) == FramebufferComplete;
         f.BindFramebuffer(Framebuffer, 0);
-        var target = new MultisampleTarget(fbo, colour, depth, width, height);
+        var target = new MultisampleTarget(f, fbo, colour, depth, width, height);
         if (!complete)
         {
             target.Dispose();
@@ -96,85 +94,17 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Averages the samples into <paramref name="destination"/>, which has the same size.</summary>
     public void ResolveInto(RenderTexture2D destination)
     {
-        var f = gl!;
-        f.BindFramebuffer(ReadFramebuffer, framebuffer);
-        f.BindFramebuffer(DrawFramebuffer, destination.Id);
-        f.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
-        f.BindFramebuffer(Framebuffer, 0);
+        gl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        gl.BindFramebuffer(DrawFramebuffer, destination.Id);
+        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
+        gl.BindFramebuffer(Framebuffer, 0);
     }
 
     public void Dispose()
     {
-        var f = gl!;
         uint fbo = framebuffer;
-        f.DeleteFramebuffers(1, &fbo);
+        gl.DeleteFramebuffers(1, &fbo);
         uint* buffers = stackalloc uint[] { colour, depth };
-        f.DeleteRenderbuffers(2, buffers);
-    }
-
-    private static Gl? Functions()
-    {
-        if (!looked)
-        {
-            looked = true;
-            gl = OperatingSystem.IsLinux() ? Gl.Load() : null;
-        }
-
-        return gl;
-    }
-
-    [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
-    private static extern nint GetProcAddress(byte* name);
-
-    /// <summary>The few GL 3.0 entry points needed, looked up in the current GLX context.</summary>
-    private sealed class Gl
-    {
-        public delegate* unmanaged<int, int*, void> GetIntegerv;
-        public delegate* unmanaged<int, uint*, void> GenFramebuffers;
-        public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
-        public delegate* unmanaged<int, uint, void> BindFramebuffer;
-        public delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
-        public delegate* unmanaged<int, int> CheckFramebufferStatus;
-        public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
-        public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
-        public delegate* unmanaged<int, uint, void> BindRenderbuffer;
-        public delegate* unmanaged<int, int, int, int, int, void> RenderbufferStorageMultisample;
-        public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
-
-        public static Gl? Load()
-        {
-            try
-            {
-                var gl = new Gl
-                {
-                    GetIntegerv = (delegate* unmanaged<int, int*, void>)Find("glGetIntegerv"),
-                    GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenFramebuffers"),
-                    DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteFramebuffers"),
-                    BindFramebuffer = (delegate* unmanaged<int, uint, void>)Find("glBindFramebuffer"),
-                    FramebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Find("glFramebufferRenderbuffer"),
-                    CheckFramebufferStatus = (delegate* unmanaged<int, int>)Find("glCheckFramebufferStatus"),
-                    GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers"),
-                    DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers"),
-                    BindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find("glBindRenderbuffer"),
-                    RenderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find("glRenderbufferStorageMultisample"),
-                    BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find("glBlitFramebuffer"),
-                };
-                return gl;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
-            {
-                return null;
-            }
-        }
-
-        private static nint Find(string name)
-        {
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* p = bytes)
-            {
-                nint address = GetProcAddress(p);
-                return address != 0 ? address : throw new InvalidOperationException($"{name} is missing");
-            }
-        }
+        gl.DeleteRenderbuffers(2, buffers);
     }
 }

@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontCache fonts;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly CameraTextures cameraTextures;
     private readonly Shader saturation;
     private readonly int saturationLocation;
     private RenderTexture2D target;
@@ -30,6 +31,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fonts = new FontCache(runtime.Log.Warning);
         scene = new SceneRenderer(textures);
         ui = new UiRenderer(textures, fonts);
+        cameraTextures = new CameraTextures(runtime.Log.Warning);
         saturation = Raylib.LoadShaderFromMemory(null, ShaderSources.SaturationFragment);
         saturationLocation = Raylib.GetShaderLocation(saturation, "saturation");
     }
@@ -39,6 +41,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Where to write the picture of the frame in which the game asks to quit, if it does.</summary>
     public string? ScreenshotWhenQuitting { get; set; }
+
+    /// <summary>Screenshots asked for so far, written or not.</summary>
+    public int ScreenshotsTried { get; private set; }
+
+    /// <summary>Screenshots written so far.</summary>
+    public int ScreenshotsWritten { get; private set; }
 
     public void Render()
     {
@@ -53,7 +61,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (camera is not null)
         {
             EnsureMultisample(width, height, world.Settings.MsaaSampleCount);
-            scene.Draw(world, camera, multisample?.Target ?? target);
+            cameraTextures.Ensure(width, height, world.Settings.SupportsCameraOpaqueTexture, world.Settings.SupportsCameraDepthTexture);
+            var drawTarget = multisample?.Target ?? target;
+            scene.Draw(world, camera, drawTarget, cameraTextures);
+            cameraTextures.CaptureDepth(drawTarget.Id);
             multisample?.ResolveInto(target);
         }
 
@@ -79,6 +90,30 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         runtime.Audio.Pump();
     }
 
+    /// <summary>Writes the last 3D image at its rendered size (before scaling to the window) as a PNG; false when there is none or writing failed.</summary>
+    public bool WriteSceneImage(string path) => hasTarget && WriteImage(target, path);
+
+    /// <summary>Writes the last camera opaque texture as a PNG; false when none is made or writing failed.</summary>
+    public bool WriteOpaqueImage(string path) => cameraTextures.Opaque is { } opaque && WriteImage(opaque, path);
+
+    /// <summary>The last camera depth texture's depth (0 near, 1 far) at fractions of the image from the bottom-left; NaN when none is made.</summary>
+    public float ReadSceneDepth(float u, float v) => cameraTextures.ReadDepth(u, v);
+
+    private static bool WriteImage(RenderTexture2D source, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(source.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        string fullPath = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(fullPath) is { } directory)
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        bool written = Raylib.ExportImage(image, fullPath);
+        Raylib.UnloadImage(image);
+        return written;
+    }
+
     public void Dispose()
     {
         if (hasTarget)
@@ -87,6 +122,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         multisample?.Dispose();
+        cameraTextures.Dispose();
         Raylib.UnloadShader(saturation);
         scene.Dispose();
         fonts.Dispose();
@@ -129,23 +165,50 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void Screenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null)
+        ScreenshotsTried++;
+        var fullPath = Path.GetFullPath(path);
+        if (CannotWrite(fullPath) is { } reason)
         {
-            Directory.CreateDirectory(directory);
+            runtime.Log.Error($"The screenshot {path} cannot be written: {reason}");
+            return;
         }
 
-        bool written = Raylib.ExportImage(image, Path.GetFullPath(path));
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);
         if (written)
         {
+            ScreenshotsWritten++;
             runtime.Log.Info($"screenshot written to {path}");
         }
         else
         {
-            runtime.Log.Error($"screenshot could not be written to {path}");
+            runtime.Log.Error($"The screenshot {path} could not be written (the log file says why).");
+        }
+    }
+
+    // raylib only says that saving failed; trying the file first gives the reason.
+    private static string? CannotWrite(string fullPath)
+    {
+        if (Directory.Exists(fullPath))
+        {
+            return "it is a folder.";
+        }
+
+        try
+        {
+            if (Path.GetDirectoryName(fullPath) is { } directory)
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            using var probe = new FileStream(fullPath, FileMode.OpenOrCreate, FileAccess.Write);
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return failure is UnauthorizedAccessException ? "permission denied." : failure.Message;
         }
     }
 }

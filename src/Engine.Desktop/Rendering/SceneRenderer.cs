@@ -36,8 +36,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         depthMaterial.Shader = depthShader;
     }
 
-    /// <summary>Draws the world as seen by <paramref name="camera"/> into <paramref name="target"/>, which it clears.</summary>
-    public void Draw(RenderWorld world, EngineCamera camera, RenderTexture2D target)
+    /// <summary>
+    /// Draws the world as seen by <paramref name="camera"/> into <paramref name="target"/>, which it
+    /// clears, copying the colour into the opaque texture of <paramref name="cameraTextures"/> once the opaque objects are drawn.
+    /// </summary>
+    public void Draw(RenderWorld world, EngineCamera camera, RenderTexture2D target, CameraTextures cameraTextures)
     {
         Collect(world, camera.Transform.Position);
         var light = world.MainLight;
@@ -73,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // raylib's batch (the particles) breaks while textures are bound to the shadow units.
         shadows.Bind(false);
+        cameraTextures.CaptureOpaque(target.Id);
         ParticleDrawer.Draw(world, camera);
         shadows.Bind(true);
 

@@ -13,8 +13,8 @@ public sealed class DeviceInfo
     /// <summary>Display assumed until the window backend reports one.</summary>
     public static readonly DisplayMode DefaultDisplay = new(1280, 720, 60, 1);
 
-    /// <summary>Dots per inch assumed until the window backend reports them.</summary>
-    public const float DefaultDpi = 96f;
+    /// <summary>Dots per inch assumed when the platform does not tell them (headless, or a monitor without a physical size).</summary>
+    public const float DefaultDpi = 160f;
 
     private readonly DeviceOverrides overrides;
     private DisplayMode desktopDisplay = DefaultDisplay;

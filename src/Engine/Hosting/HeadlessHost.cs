@@ -2,7 +2,8 @@ namespace RagdollBlade.Engine.Hosting;
 
 /// <summary>
 /// Steps a <see cref="Runtime"/> without a window, with the same simulated frame time every
-/// frame, so a run is deterministic and as fast as the machine allows.
+/// frame (or the one a simulated device takes for what is rendered), so a run is deterministic
+/// and as fast as the machine allows.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -20,9 +21,20 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
     }
 
+    /// <param name="runtime">The engine instance to step.</param>
+    /// <param name="device">The simulated device whose frame time each frame takes, from what the runtime renders then.</param>
+    public HeadlessHost(Runtime runtime, DeviceFrameModel device)
+        : this(runtime)
+    {
+        Device = device ?? throw new ArgumentNullException(nameof(device));
+    }
+
     public Runtime Runtime { get; }
 
-    /// <summary>Simulated seconds per frame.</summary>
+    /// <summary>The simulated device that sets each frame's time; null: every frame takes <see cref="FrameTime"/>.</summary>
+    public DeviceFrameModel? Device { get; }
+
+    /// <summary>Simulated seconds per frame without a <see cref="Device"/>.</summary>
     public float FrameTime { get; }
 
     /// <summary>Runs up to <paramref name="frames"/> frames, stopping early after a frame that requested quit.</summary>
@@ -33,7 +45,7 @@ public sealed class HeadlessHost
         var run = 0;
         while (run < frames && !Runtime.IsQuitRequested)
         {
-            Runtime.RunFrame(FrameTime);
+            Runtime.RunFrame(Device?.FrameTime(Runtime) ?? FrameTime);
             run++;
         }
 

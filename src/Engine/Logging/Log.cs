@@ -14,6 +14,7 @@ public sealed class Log : IDisposable
 
     private readonly Lock sinkLock = new();
     private readonly ILogSink[] sinks;
+    private readonly bool[] failedSinks;
     private readonly ThreadLocal<int> subscriberDepth = new();
     private bool isDisposed;
 
@@ -21,6 +22,7 @@ public sealed class Log : IDisposable
     public Log(params ILogSink[] sinks)
     {
         this.sinks = sinks;
+        failedSinks = new bool[sinks.Length];
     }
 
     /// <summary>
@@ -51,7 +53,14 @@ public sealed class Log : IDisposable
             isDisposed = true;
             foreach (var sink in sinks)
             {
-                sink.Dispose();
+                try
+                {
+                    sink.Dispose();
+                }
+                catch (IOException)
+                {
+                    // A sink that failed to write may fail to flush too; it was stopped already.
+                }
             }
         }
 
@@ -101,15 +110,37 @@ public sealed class Log : IDisposable
                 return;
             }
 
-            foreach (var sink in sinks)
+            for (var index = 0; index < sinks.Length; index++)
             {
-                // A failing sink (disk full) must not take the others or the caller down.
-                try
+                if (!failedSinks[index])
                 {
-                    sink.Write(entry);
+                    WriteToSink(index, entry);
                 }
-                catch (IOException)
+            }
+        }
+    }
+
+    // A failing sink (disk full, a file-size limit) is stopped, so it can neither take the others
+    // or the caller down nor repeat its failure; the sinks still working say so once.
+    private void WriteToSink(int index, LogEntry entry)
+    {
+        try
+        {
+            sinks[index].Write(entry);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ObjectDisposedException)
+        {
+            failedSinks[index] = true;
+            var notice = new LogEntry(
+                LogType.Warning,
+                $"Logging to {sinks[index]} stopped ({failure.Message}); the game goes on.",
+                string.Empty,
+                DateTime.UtcNow);
+            for (var other = 0; other < sinks.Length; other++)
+            {
+                if (!failedSinks[other])
                 {
+                    WriteToSink(other, notice);
                 }
             }
         }

@@ -1,4 +1,5 @@
 using System.Text;
+using RagdollBlade.Engine.Storage;
 
 namespace RagdollBlade.Engine.Logging;
 
@@ -6,6 +7,8 @@ namespace RagdollBlade.Engine.Logging;
 /// Appends entries to a log file and rotates it by size: when the next entry would pass
 /// <c>maxBytes</c>, <c>name.log</c> becomes <c>name.1.log</c>, older ones shift up, and the one past
 /// <c>keptFiles</c> is dropped. Every entry is flushed so a crash loses nothing already logged.
+/// The folder and files it creates are private to the user. A failed write throws; the owning
+/// <see cref="Log"/> then stops the sink.
 /// </summary>
 public sealed class RotatingFileSink : ILogSink
 {
@@ -35,7 +38,7 @@ public sealed class RotatingFileSink : ILogSink
         this.baseName = baseName;
         this.maxBytes = maxBytes;
         this.keptFiles = keptFiles;
-        Directory.CreateDirectory(directory);
+        PrivateFiles.CreateDirectory(directory);
         stream = OpenCurrent();
     }
 
@@ -56,6 +59,8 @@ public sealed class RotatingFileSink : ILogSink
 
     public void Dispose() => stream.Dispose();
 
+    public override string ToString() => "the log file " + CurrentPath;
+
     private void Rotate()
     {
         stream.Dispose();
@@ -71,8 +76,7 @@ public sealed class RotatingFileSink : ILogSink
         stream = OpenCurrent();
     }
 
-    private FileStream OpenCurrent() =>
-        new(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+    private FileStream OpenCurrent() => PrivateFiles.Open(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.Read);
 
     private string PathOf(int index) =>
         Path.Combine(directory, index == 0 ? baseName + ".log" : $"{baseName}.{index}.log");

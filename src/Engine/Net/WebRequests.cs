@@ -1,43 +1,73 @@
 using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
-using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Threading;
 
 namespace RagdollBlade.Engine.Net;
 
 /// <summary>
 /// HTTPS requests over one shared client, with results handed to the main thread. Only https
-/// addresses are sent (plain http only to a loopback host). Header values are never logged:
-/// they carry API keys.
+/// addresses are sent (plain http only to a loopback host); redirects are not followed. Nothing
+/// is logged here and error texts name neither the address nor a header: addresses and header
+/// values may be secrets (gateways, API keys). Callers report failures themselves.
 /// </summary>
 public sealed class WebRequests : IDisposable
 {
-    /// <summary>How long a request may take before it fails.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    /// <summary>How long a request may take before it fails, unless <see cref="Timeout"/> is changed.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>Largest response body read; a larger one fails the request.</summary>
     public const int MaxResponseBytes = 4 * 1024 * 1024;
 
     private readonly HttpClient client;
     private readonly MainThreadQueue mainThread;
-    private readonly Log log;
+    private readonly X509Certificate2Collection trustedRoots = [];
+    private long timeoutTicks = DefaultTimeout.Ticks;
 
-    public WebRequests(MainThreadQueue mainThread, Log log)
+    public WebRequests(MainThreadQueue mainThread)
     {
         this.mainThread = mainThread;
-        this.log = log;
         // No redirects: custom headers (API keys) would follow a redirect to another host.
         // Pooled connections are renewed so a long session sees DNS changes.
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = IsTrusted },
         };
         client = new HttpClient(handler)
         {
-            Timeout = Timeout,
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = MaxResponseBytes,
         };
+    }
+
+    /// <summary>How long a request may take before it fails; applies to requests started after the change. Thread-safe.</summary>
+    public TimeSpan Timeout
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref timeoutTicks));
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(value, TimeSpan.Zero);
+            Interlocked.Exchange(ref timeoutTicks, value.Ticks);
+        }
+    }
+
+    /// <summary>
+    /// Trusts server certificates issued by <paramref name="root"/> in addition to the system's
+    /// authorities (a private gateway's own authority). The host name must still match. Call before
+    /// the first request.
+    /// </summary>
+    public void TrustRootCertificate(X509Certificate2 root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        lock (trustedRoots)
+        {
+            trustedRoots.Add(root);
+        }
     }
 
     /// <summary>
@@ -59,12 +89,6 @@ public sealed class WebRequests : IDisposable
         var response = IsAllowed(url)
             ? await SendAsync(url, jsonBody, headers, cancellationToken).ConfigureAwait(false)
             : new WebRequestResult(0, string.Empty, $"Refused {url.Scheme} address: only https is allowed (http to loopback only).");
-        if (response.Error is not null)
-        {
-            // Only the host: a query string may carry a token.
-            log.Warning($"POST to {url.Host} failed: {response.Error}");
-        }
-
         mainThread.Post(() => onCompleted(response));
     }
 
@@ -92,25 +116,90 @@ public sealed class WebRequests : IDisposable
             }
         }
 
+        var timeout = Timeout;
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        deadline.CancelAfter(timeout);
         try
         {
-            using var response = await client.SendAsync(request, cancellationToken).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, deadline.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
+            // 3xx lands here too: redirects are not followed.
             var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
             return new WebRequestResult(status, body, error);
         }
         catch (HttpRequestException failure)
         {
-            return new WebRequestResult(0, string.Empty, failure.Message);
+            return new WebRequestResult(0, string.Empty, Describe(failure));
         }
-        catch (TaskCanceledException) when (!cancellationToken.IsCancellationRequested)
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
-            return new WebRequestResult(0, string.Empty, $"No response within {Timeout.TotalSeconds} s.");
+            return new WebRequestResult(0, string.Empty, $"No response within {timeout.TotalSeconds:0.###} s.");
         }
         catch (OperationCanceledException)
         {
             return new WebRequestResult(0, string.Empty, "Cancelled.");
+        }
+    }
+
+    // The exception's own message names the host and port; the kind of failure and the socket's or
+    // TLS layer's reason say what went wrong without them.
+    private static string Describe(HttpRequestException failure)
+    {
+        var kind = failure.HttpRequestError switch
+        {
+            HttpRequestError.NameResolutionError => "The host name could not be resolved",
+            HttpRequestError.ConnectionError => "No connection could be made",
+            HttpRequestError.SecureConnectionError => "The secure connection failed",
+            HttpRequestError.ResponseEnded => "The server closed the connection before answering",
+            HttpRequestError.InvalidResponse => "The server's answer was not valid HTTP",
+            HttpRequestError.ConfigurationLimitExceeded => "The answer was too large",
+            _ => "The request failed",
+        };
+        for (var inner = failure.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            if (inner is SocketException or AuthenticationException)
+            {
+                return $"{kind}: {inner.Message}";
+            }
+        }
+
+        return kind + ".";
+    }
+
+    private bool IsTrusted(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    {
+        if (errors == SslPolicyErrors.None)
+        {
+            return true;
+        }
+
+        if (errors != SslPolicyErrors.RemoteCertificateChainErrors || certificate is null)
+        {
+            return false;
+        }
+
+        lock (trustedRoots)
+        {
+            if (trustedRoots.Count == 0)
+            {
+                return false;
+            }
+
+            using var custom = new X509Chain();
+            custom.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+            custom.ChainPolicy.CustomTrustStore.AddRange(trustedRoots);
+            custom.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+            if (chain is not null)
+            {
+                // The intermediates the server sent.
+                foreach (var element in chain.ChainElements)
+                {
+                    custom.ChainPolicy.ExtraStore.Add(element.Certificate);
+                }
+            }
+
+            return custom.Build(certificate as X509Certificate2 ?? new X509Certificate2(certificate));
         }
     }
 }

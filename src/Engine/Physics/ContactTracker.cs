@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -102,7 +103,8 @@ internal sealed class ContactTracker
             firstNew--;
         }
 
-        _waiting.Sort(firstNew, _waiting.Count - firstNew, ByShapeIds);
+        // Sorted as a span with a stored comparison: a list sort with a comparer makes a new delegate each call.
+        CollectionsMarshal.AsSpan(_waiting)[firstNew..].Sort(ByShapeIds);
         var kept = 0;
         for (var i = 0; i < _waiting.Count; i++)
         {
@@ -253,8 +255,8 @@ internal sealed class ContactTracker
         }
     }
 
-    private static readonly Comparer<Entry> ByShapeIds = Comparer<Entry>.Create(static (a, b) =>
-        a.Key.Key1 != b.Key.Key1 ? a.Key.Key1.CompareTo(b.Key.Key1) : a.Key.Key2.CompareTo(b.Key.Key2));
+    private static readonly Comparison<Entry> ByShapeIds = static (a, b) =>
+        a.Key.Key1 != b.Key.Key1 ? a.Key.Key1.CompareTo(b.Key.Key1) : a.Key.Key2.CompareTo(b.Key.Key2);
 
     private sealed class Entry
     {

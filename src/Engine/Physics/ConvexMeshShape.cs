@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
@@ -6,11 +7,17 @@ namespace RagdollBlade.Engine.Physics;
 
 /// <summary>
 /// The convex hull of a closed mesh's vertices, with the mesh's exact mass properties (unit
-/// density) worked out from its triangles instead of by tessellating the hull.
+/// density) worked out from its triangles instead of by tessellating the hull. The support map,
+/// which collision detection calls hundreds of times a step, scans the vertices eight at a time.
 /// </summary>
 internal sealed class ConvexMeshShape : RigidBodyShape
 {
+    private static readonly int Lanes = Vector256<float>.Count;
+
     private readonly JVector[] _vertices;
+    private readonly float[] _xs;
+    private readonly float[] _ys;
+    private readonly float[] _zs;
     private readonly JSymmetricMatrix _inertia;
     private readonly float _volume;
 
@@ -19,6 +26,21 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         _vertices = vertices;
         _inertia = inertia;
         _volume = volume;
+
+        // Coordinates by axis, padded to whole blocks with the last vertex: a repeat never wins a
+        // tie against the vertex it repeats, so the padding is never the answer.
+        var padded = (vertices.Length + Lanes - 1) / Lanes * Lanes;
+        _xs = new float[padded];
+        _ys = new float[padded];
+        _zs = new float[padded];
+        for (var i = 0; i < padded; i++)
+        {
+            var v = vertices[Math.Min(i, vertices.Length - 1)];
+            _xs[i] = v.X;
+            _ys[i] = v.Y;
+            _zs[i] = v.Z;
+        }
+
         UpdateWorldBoundingBox();
     }
 
@@ -96,7 +118,54 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         return new ConvexMeshShape([.. points], inertia, (float)Math.Abs(volume));
     }
 
+    /// <summary>
+    /// The vertex furthest along <paramref name="direction"/>; of equally far ones, the first. Each
+    /// dot product is rounded as x·dx + y·dy + z·dz in that order, block or not, so the answer is the
+    /// same one vertex by vertex.
+    /// </summary>
     public override void SupportMap(in JVector direction, out JVector result)
+    {
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            result = _vertices[ScanOneByOne(direction)];
+            return;
+        }
+
+        var dx = Vector256.Create(direction.X);
+        var dy = Vector256.Create(direction.Y);
+        var dz = Vector256.Create(direction.Z);
+        var bestDots = Vector256.Create(float.NegativeInfinity);
+        var bestIndices = Vector256<int>.Zero;
+        var indices = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        var step = Vector256.Create(Lanes);
+        for (var i = 0; i < _xs.Length; i += Lanes)
+        {
+            var dots = (Vector256.LoadUnsafe(ref _xs[i]) * dx) + (Vector256.LoadUnsafe(ref _ys[i]) * dy) + (Vector256.LoadUnsafe(ref _zs[i]) * dz);
+            var further = Vector256.GreaterThan(dots, bestDots);
+            bestDots = Vector256.ConditionalSelect(further, dots, bestDots);
+            bestIndices = Vector256.ConditionalSelect(further.AsInt32(), indices, bestIndices);
+            indices += step;
+        }
+
+        // Each lane holds its first furthest vertex; the answer is the lowest index among the furthest lanes.
+        // A direction that gives no number (NaN) leaves every lane at vertex 0, as the scan one by one does.
+        var bestDot = float.NegativeInfinity;
+        var best = 0;
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            var dot = bestDots.GetElement(lane);
+            var index = bestIndices.GetElement(lane);
+            if (dot > bestDot || (dot == bestDot && index < best))
+            {
+                bestDot = dot;
+                best = index;
+            }
+        }
+
+        result = _vertices[best];
+    }
+
+    private int ScanOneByOne(in JVector direction)
     {
         var best = 0;
         var bestDot = JVector.Dot(_vertices[0], direction);
@@ -110,7 +179,7 @@ internal sealed class ConvexMeshShape : RigidBodyShape
             }
         }
 
-        result = _vertices[best];
+        return best;
     }
 
     public override void GetCenter(out JVector point) => point = JVector.Zero;

@@ -224,6 +224,79 @@ public sealed class Mesh
         Changed();
     }
 
+    /// <summary>
+    /// Welds vertices that are equal in position, normal and texture coordinate (each triangle then uses the
+    /// first of them), drops triangles left without area (a repeated corner, or corners in one line), and then
+    /// vertices no triangle uses. The vertices that stay keep their order; the picture is unchanged.
+    /// </summary>
+    public void WeldVertices()
+    {
+        var firstOf = new Dictionary<(Vector3 Position, Vector3 Normal, Vector2 Uv), int>(vertices.Length);
+        var welded = new int[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var key = (vertices[i], normals.Length == 0 ? default : normals[i], uv.Length == 0 ? default : uv[i]);
+            welded[i] = firstOf.TryAdd(key, i) ? i : firstOf[key];
+        }
+
+        var used = new bool[vertices.Length];
+        for (int s = 0; s < subMeshes.Length; s++)
+        {
+            var indices = subMeshes[s];
+            int kept = 0;
+            for (int t = 0; t + 2 < indices.Length; t += 3)
+            {
+                int a = welded[indices[t]], b = welded[indices[t + 1]], c = welded[indices[t + 2]];
+                if (Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).Equals(Vector3.Zero))
+                {
+                    continue;
+                }
+
+                indices[kept++] = a;
+                indices[kept++] = b;
+                indices[kept++] = c;
+                used[a] = used[b] = used[c] = true;
+            }
+
+            subMeshes[s] = indices.AsSpan(0, kept).ToArray();
+        }
+
+        var compacted = new int[vertices.Length];
+        int count = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            compacted[i] = count;
+            if (used[i])
+            {
+                vertices[count] = vertices[i];
+                if (normals.Length != 0)
+                {
+                    normals[count] = normals[i];
+                }
+
+                if (uv.Length != 0)
+                {
+                    uv[count] = uv[i];
+                }
+
+                count++;
+            }
+        }
+
+        foreach (var indices in subMeshes)
+        {
+            for (int i = 0; i < indices.Length; i++)
+            {
+                indices[i] = compacted[indices[i]];
+            }
+        }
+
+        Array.Resize(ref vertices, count);
+        Array.Resize(ref normals, normals.Length == 0 ? 0 : count);
+        Array.Resize(ref uv, uv.Length == 0 ? 0 : count);
+        Changed();
+    }
+
     private void RequireVertexCount(int count, string what)
     {
         if (count != 0 && count != vertices.Length)

@@ -124,9 +124,26 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>The colour this renderer draws sub-mesh <paramref name="slot"/> with: the sub-mesh's override, else the renderer's, else the material's.</summary>
-    public Color GetEffectiveColor(int slot, int propertyId) =>
-        slotOverrides is not null && slotOverrides.TryGetValue(slot, out var own) && own.TryGetColor(propertyId, out var s) ? s
-        : overrides.TryGetColor(propertyId, out var c) ? c : materials[slot].GetColor(propertyId);
+    /// <remarks>The base colour also answers to an override under "_BaeColor", the name stage-008 data tints with.</remarks>
+    public Color GetEffectiveColor(int slot, int propertyId)
+    {
+        if (slotOverrides is not null && slotOverrides.TryGetValue(slot, out var own) && own.TryGetColor(propertyId, out var s))
+        {
+            return s;
+        }
+
+        if (overrides.TryGetColor(propertyId, out var c))
+        {
+            return c;
+        }
+
+        if (propertyId == ShaderProperty.BaseColor && overrides.TryGetColor(ShaderProperty.BaeColor, out var tint))
+        {
+            return tint;
+        }
+
+        return materials[slot].GetColor(propertyId);
+    }
 
     /// <summary>The float this renderer draws sub-mesh <paramref name="slot"/> with: the sub-mesh's override, else the renderer's, else the material's.</summary>
     public float GetEffectiveFloat(int slot, int propertyId) =>

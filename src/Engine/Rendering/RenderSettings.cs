@@ -3,57 +3,70 @@ using RagdollBlade.Engine.Mathematics;
 namespace RagdollBlade.Engine.Rendering;
 
 /// <summary>
-/// The render pipeline's tunables for one engine instance. A window backend reads them every
-/// frame, so changes apply from the next frame on; headless runs keep them as data.
+/// The render tunables of one engine instance: the active render-pipeline configuration and the
+/// scene's ambient light. A window backend reads them every frame, so changes apply from the next
+/// frame on; headless runs keep them as data. The pipeline properties here read and write
+/// <see cref="Pipeline"/>.
 /// </summary>
 public sealed class RenderSettings
 {
-    private float renderScale = 1f;
-    private float shadowDistance = 50f;
-    private int shadowCascadeCount = 1;
-    private int msaaSampleCount = 1;
-    private int mainLightShadowmapResolution = 1024;
+    private RenderPipelineAsset pipeline = new();
 
-    /// <summary>Fraction of the screen resolution the 3D scene renders at (0.1 to 2); the UI stays at full resolution.</summary>
+    /// <summary>The active render-pipeline configuration; setting one makes it active from the next frame on.</summary>
+    public RenderPipelineAsset Pipeline
+    {
+        get => pipeline;
+        set => pipeline = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <inheritdoc cref="RenderPipelineAsset.RenderScale"/>
     public float RenderScale
     {
-        get => renderScale;
-        set => renderScale = Math.Clamp(value, 0.1f, 2f);
+        get => pipeline.RenderScale;
+        set => pipeline.RenderScale = value;
     }
 
-    /// <summary>Metres in front of the camera within which the main light casts shadows; 0 turns shadows off.</summary>
+    /// <inheritdoc cref="RenderPipelineAsset.ShadowDistance"/>
     public float ShadowDistance
     {
-        get => shadowDistance;
-        set => shadowDistance = Math.Max(0f, value);
+        get => pipeline.ShadowDistance;
+        set => pipeline.ShadowDistance = value;
     }
 
-    /// <summary>Slices of the view, up to the shadow distance, that get their own shadow map: 1 to 4; more give sharper near shadows.</summary>
+    /// <inheritdoc cref="RenderPipelineAsset.ShadowCascadeCount"/>
     public int ShadowCascadeCount
     {
-        get => shadowCascadeCount;
-        set => shadowCascadeCount = Math.Clamp(value, 1, 4);
+        get => pipeline.ShadowCascadeCount;
+        set => pipeline.ShadowCascadeCount = value;
     }
 
-    /// <summary>Anti-aliasing samples per pixel of the 3D pass: 1, 2, 4 or 8 (anything else counts as 1), capped by what the driver offers.</summary>
+    /// <inheritdoc cref="RenderPipelineAsset.MsaaSampleCount"/>
     public int MsaaSampleCount
     {
-        get => msaaSampleCount;
-        set => msaaSampleCount = value is 1 or 2 or 4 or 8 ? value : 1;
+        get => pipeline.MsaaSampleCount;
+        set => pipeline.MsaaSampleCount = value;
     }
 
-    /// <summary>Side of the main light's square shadow map in texels, a power of two from 256 to 4096.</summary>
+    /// <inheritdoc cref="RenderPipelineAsset.MainLightShadowmapResolution"/>
     public int MainLightShadowmapResolution
     {
-        get => mainLightShadowmapResolution;
-        set => mainLightShadowmapResolution = (int)Math.Clamp(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, value)), 256u, 4096u);
+        get => pipeline.MainLightShadowmapResolution;
+        set => pipeline.MainLightShadowmapResolution = value;
     }
 
-    /// <summary>Whether cameras keep a copy of the opaque image for later passes. No pass here reads one, so the desktop renderer makes none.</summary>
-    public bool SupportsCameraOpaqueTexture { get; set; }
+    /// <inheritdoc cref="RenderPipelineAsset.SupportsCameraOpaqueTexture"/>
+    public bool SupportsCameraOpaqueTexture
+    {
+        get => pipeline.SupportsCameraOpaqueTexture;
+        set => pipeline.SupportsCameraOpaqueTexture = value;
+    }
 
-    /// <summary>Whether cameras keep their depth buffer for later passes. No pass here reads one, so the desktop renderer makes none.</summary>
-    public bool SupportsCameraDepthTexture { get; set; }
+    /// <inheritdoc cref="RenderPipelineAsset.SupportsCameraDepthTexture"/>
+    public bool SupportsCameraDepthTexture
+    {
+        get => pipeline.SupportsCameraDepthTexture;
+        set => pipeline.SupportsCameraDepthTexture = value;
+    }
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.38f, 0.45f);

@@ -9,6 +9,9 @@ namespace RagdollBlade.Engine.Rendering;
 public static class ShaderProperty
 {
     public const string BaseColorName = "_BaseColor";
+
+    /// <summary>Another name of the base colour, used by stage-008 data; renderers take it when "_BaseColor" is not overridden.</summary>
+    public const string BaeColorName = "_BaeColor";
     public const string AlphaName = "_Alpha";
     public const string MetallicName = "_Metallic";
     public const string SmoothnessName = "_Smoothness";
@@ -20,6 +23,8 @@ public static class ShaderProperty
     private static int next;
 
     public static int BaseColor { get; } = ToId(BaseColorName);
+
+    public static int BaeColor { get; } = ToId(BaeColorName);
 
     public static int Alpha { get; } = ToId(AlphaName);
 

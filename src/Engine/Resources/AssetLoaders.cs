@@ -20,6 +20,7 @@ public sealed class AssetLoaders
         Register(new PrefabLoader());
         Register(new Texture2DLoader());
         Register(new MaterialLoader());
+        Register(new RenderPipelineAssetLoader());
         Register(new AudioClipLoader());
     }
 
@@ -35,6 +36,9 @@ public sealed class AssetLoaders
 
         byType[typeof(T)] = AssetLoaderEntry.For(loader);
     }
+
+    /// <summary>The loaders registered by asset type (records read from .json are not among them).</summary>
+    internal IEnumerable<AssetLoaderEntry> Registered => byType.Values;
 
     /// <summary>
     /// The loader that serves requests for <paramref name="requested"/> and the type it caches

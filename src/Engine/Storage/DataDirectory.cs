@@ -20,23 +20,47 @@ public sealed class DataDirectory
 
     /// <summary>Resolves and creates the data folder.</summary>
     /// <param name="requestedPath">The <c>--data-dir</c> value, or null when not given.</param>
+    /// <exception cref="DataDirectoryException">The path is a file, or the folder cannot be created.</exception>
     public static DataDirectory Resolve(string? requestedPath) =>
         Resolve(requestedPath, Environment.GetEnvironmentVariable);
 
     internal static DataDirectory Resolve(string? requestedPath, Func<string, string?> environment)
     {
         var path = System.IO.Path.GetFullPath(requestedPath is { Length: > 0 } ? requestedPath : DefaultPath(environment));
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-        }
-        else if (!Directory.Exists(path))
-        {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-
+        EnsureFolder(path, "data folder");
         return new DataDirectory(path);
     }
+
+    /// <summary>
+    /// Creates the folder (private to the user) unless it exists.
+    /// </summary>
+    /// <param name="path">The folder.</param>
+    /// <param name="role">What the folder is, for the message: "data folder", "log folder".</param>
+    /// <exception cref="DataDirectoryException">The path is a file, or the folder cannot be created.</exception>
+    public static void EnsureFolder(string path, string role)
+    {
+        if (File.Exists(path))
+        {
+            throw new DataDirectoryException($"The {role} {path} is a file, not a folder.");
+        }
+
+        try
+        {
+            PrivateFiles.CreateDirectory(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException($"The {role} {path} cannot be created: {ReasonOf(failure)}", failure);
+        }
+    }
+
+    /// <summary>A short reason for a file-system failure, without the path the message already names.</summary>
+    public static string ReasonOf(Exception failure) => failure switch
+    {
+        UnauthorizedAccessException => "permission denied.",
+        DirectoryNotFoundException or FileNotFoundException => "a folder on its path is missing or cannot hold folders.",
+        _ => failure.Message,
+    };
 
     /// <summary>
     /// A fresh folder under the system's temporary folder for a run that keeps nothing (tests,

@@ -6,6 +6,8 @@ namespace RagdollBlade.Engine.Storage;
 public sealed partial class KeyValueStore
 {
     private const int SqliteError = 1;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -13,24 +15,35 @@ public sealed partial class KeyValueStore
     {
         try
         {
-            return Open();
+            return Open(FilePath);
         }
         catch (SqliteException failure) when (IsUnreadable(failure))
         {
             var movedTo = MoveAside();
             log.Error($"The key-value store {FilePath} could not be read ({failure.Message}); it was moved to {movedTo} and an empty store starts.");
-            return Open();
+            PrivateFiles.Touch(FilePath);
+            return Open(FilePath);
         }
     }
 
-    private (SqliteConnection, Dictionary<string, string>) Open()
+    private string ReasonOf(Exception failure) => failure switch
+    {
+        _ when Directory.Exists(FilePath) => "a folder is in its place",
+        SqliteException sqlite when (sqlite.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked => "another process holds it locked",
+        UnauthorizedAccessException => "permission denied",
+        _ => failure.Message.TrimEnd('.'),
+    };
+
+    private (SqliteConnection, Dictionary<string, string>) Open(string dataSource)
     {
         var settings = new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
+            DataSource = dataSource,
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, Dispose really closes the file.
             Pooling = false,
+            // Whole seconds, and 0 would wait for ever.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(lockWait.TotalSeconds)),
         };
         var opened = new SqliteConnection(settings.ToString());
         try
@@ -40,6 +53,10 @@ public sealed partial class KeyValueStore
             Execute(opened, "PRAGMA synchronous = FULL");
             CheckIntegrity(opened);
             Execute(opened, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL)");
+
+            // Reading works beside another process's write lock, saving would not: find out now.
+            Execute(opened, "BEGIN IMMEDIATE");
+            Execute(opened, "ROLLBACK");
             return (opened, ReadAll(opened));
         }
         catch
@@ -75,6 +92,11 @@ public sealed partial class KeyValueStore
         var all = new Dictionary<string, string>();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            {
+                throw new InvalidDataException("an entry has no key or no value");
+            }
+
             all[reader.GetString(0)] = reader.GetString(1);
         }
 

@@ -8,7 +8,10 @@ namespace RagdollBlade.Engine.Storage;
 /// them) until <see cref="Save"/>, which writes them all in one transaction that is on disk when
 /// it returns (write-ahead log, full sync): after a crash or power cut the file holds the state
 /// of the last finished save. An unreadable file is moved aside, an error is logged and an empty
-/// store starts. Not thread-safe: use it from the main thread.
+/// store starts. A file that cannot be opened or read for another reason (locked by another
+/// process, an I/O error, a folder in its place) is left untouched: an error says so and the run
+/// goes on with a store in memory that is never saved. The files are private to the user.
+/// Not thread-safe: use it from the main thread.
 /// </summary>
 public sealed partial class KeyValueStore : IDisposable
 {
@@ -19,20 +22,42 @@ public sealed partial class KeyValueStore : IDisposable
     private readonly Dictionary<string, string> values;
     private readonly Dictionary<string, string?> pending = [];
     private readonly SqliteConnection connection;
+    private readonly TimeSpan lockWait;
     private bool isClearPending;
 
-    /// <summary>Opens (or creates) the store file at <paramref name="filePath"/>.</summary>
-    /// <exception cref="SqliteException">The file cannot be opened for a reason other than its content (locked, no permission).</exception>
+    /// <summary>How long opening and saving wait for another process's lock on the file before failing.</summary>
+    public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>Opens (or creates) the store file at <paramref name="filePath"/>, else a store in memory (logged).</summary>
     public KeyValueStore(string filePath, Log log)
+        : this(filePath, log, DefaultLockWait)
+    {
+    }
+
+    internal KeyValueStore(string filePath, Log log, TimeSpan lockWait)
     {
         FilePath = Path.GetFullPath(filePath);
         this.log = log;
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        (connection, values) = OpenOrReplace();
+        this.lockWait = lockWait;
+        try
+        {
+            PrivateFiles.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            PrivateFiles.Touch(FilePath);
+            (connection, values) = OpenOrReplace();
+            IsPersistent = true;
+        }
+        catch (Exception failure) when (failure is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Error($"The key-value store {FilePath} cannot be opened or read ({ReasonOf(failure)}); this run plays on with a store in memory and its progress will not be saved.");
+            (connection, values) = Open(":memory:");
+        }
     }
 
     /// <summary>Absolute path of the store file.</summary>
     public string FilePath { get; }
+
+    /// <summary>False when the file could not be opened and this run's values live in memory only.</summary>
+    public bool IsPersistent { get; }
 
     /// <summary>True when there are changes not yet saved.</summary>
     public bool HasUnsavedChanges => isClearPending || pending.Count > 0;

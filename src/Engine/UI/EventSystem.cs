@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.Engine.UI;
@@ -11,6 +12,9 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class EventSystem
 {
+    // Stored once: sorting with the comparer object would make a new delegate every pointer, every frame.
+    private static readonly Comparison<RaycastResult> ByRank = RaycastComparer.Instance.Compare;
+
     private readonly Runtime runtime;
     private readonly List<BaseRaycaster> raycasters = [];
     private readonly List<BaseRaycaster> casting = [];
@@ -53,7 +57,7 @@ public sealed class EventSystem
         }
 
         casting.Clear();
-        results.Sort(RaycastComparer.Instance);
+        CollectionsMarshal.AsSpan(results).Sort(ByRank);
     }
 
     /// <summary>

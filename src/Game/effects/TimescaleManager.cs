@@ -110,10 +110,9 @@ public sealed class TimescaleManager : Component
     /// </summary>
     private void RunQueuedActions()
     {
-        var actions = _queuedActions.ToArray();
-        _queuedActions.Clear();
-        foreach (var action in actions)
+        for (var count = _queuedActions.Count; count > 0; count--)
         {
+            var action = _queuedActions.Dequeue();
             try
             {
                 action();

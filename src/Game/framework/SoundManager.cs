@@ -79,6 +79,9 @@ public sealed partial class SoundManager : Component
         }
     }
 
+    /// <summary>The level the master volume is heading for: a running fade's target, else the level itself.</summary>
+    public float MasterVolumeTarget => masterVolumeFadeDuration > 0f ? masterVolumeFadeTarget : masterVolume;
+
     public float SeVolume
     {
         get => seVolume;

@@ -2,6 +2,7 @@ using RagdollBlade.Engine;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.UI;
+using RagdollBlade.Platform.Desktop;
 
 /// <summary>
 /// A player made of code for unattended runs: it feeds the UI event system the pointer samples a
@@ -19,6 +20,9 @@ public sealed class AutoplayBot : IFrameInput
 
     private const int PointerId = 0;
 
+    // Seconds the emergency button stays on screen before the bot presses it.
+    private const float EmergencyReadSeconds = 3f;
+
     private readonly Runtime _runtime;
     private readonly Main _main;
     private readonly SeededRandom _random;
@@ -32,6 +36,7 @@ public sealed class AutoplayBot : IFrameInput
     private bool _isDown;
     private int _lastHits;
     private float _quietTime;
+    private float _emergencySeen;
 
     public AutoplayBot(Runtime runtime, Main main, ulong seed)
     {
@@ -80,6 +85,13 @@ public sealed class AutoplayBot : IFrameInput
 
     private void Rest()
     {
+        // A person reads the emergency button before pressing it.
+        _emergencySeen = _main.systemService?.adService is { AnyVisible: true } ? _emergencySeen + _runtime.Time.UnscaledDeltaTime : 0f;
+        if (_phaseTime >= _phaseLength && TryTapAdvertButton())
+        {
+            return;
+        }
+
         if (_quietTime >= StallSeconds && TryTapRetry())
         {
             return;
@@ -116,7 +128,12 @@ public sealed class AutoplayBot : IFrameInput
     /// <summary>Counts real time since the current fight's last hit; a new level starts the count again.</summary>
     private void WatchForStall(float deltaTime)
     {
-        var hits = _main.CurrentLevel is Level { Player: { } player, Enemy: { } enemy } ? Level.HitsOf(player.Equipments) + Level.HitsOf(enemy.Equipments) : 0;
+        var hits = _main.CurrentLevel switch
+        {
+            Level { Player: { } player, Enemy: { } enemy } => Level.HitsOf(player.Equipments) + Level.HitsOf(enemy.Equipments),
+            Level008 stage => stage.Hits,
+            _ => 0,
+        };
         _quietTime = hits == _lastHits ? _quietTime + deltaTime : 0f;
         _lastHits = hits;
     }
@@ -124,19 +141,44 @@ public sealed class AutoplayBot : IFrameInput
     /// <summary>Presses the middle of the retry button; the release follows in the next frame, which makes a click.</summary>
     private bool TryTapRetry()
     {
-        if (_main.CurrentLevel is not Level { End: false } || _main.retryButton?.GameObject.GetComponent<RectTransform>() is not { } rect)
+        if (_main.CurrentLevel is not { End: false } || _main.retryButton?.GameObject.GetComponent<RectTransform>() is not { } rect)
         {
             return false;
         }
 
+        Tap(rect);
+        _quietTime = 0f;
+        Retries++;
+        return true;
+    }
+
+    /// <summary>
+    /// As a person would: closes a full-screen advert once it can be closed, presses the emergency
+    /// button of one that never ended, and takes the rewarded skip offered on a failure.
+    /// </summary>
+    private bool TryTapAdvertButton()
+    {
+        var ads = _main.systemService?.adService;
+        var mediation = ads?.Mediation as DesktopAdMediation;
+        var target = (mediation is { IsShowingFinished: true } ? mediation.VisibleCloseButton?.GameObject : null)
+            ?? (ads is { AnyVisible: true } && _emergencySeen >= EmergencyReadSeconds ? ads.emergencyNextButton?.GameObject : null)
+            ?? (_main.skipLevelButton is { GameObject.ActiveInHierarchy: true, IsLoading: false, Pressed: false } skip ? skip.GameObject : null);
+        if (target?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        Tap(rect);
+        return true;
+    }
+
+    private void Tap(RectTransform rect)
+    {
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetScreenCorners(corners);
         _position = (corners[0] + corners[2]) * 0.5f;
         _isDown = true;
         _phase = Phase.Tapping;
-        _quietTime = 0f;
-        Retries++;
-        return true;
     }
 
     private void EndTap()
@@ -152,19 +194,12 @@ public sealed class AutoplayBot : IFrameInput
     {
         (from, to) = (Vector2.Zero, Vector2.Zero);
         var camera = _runtime.Rendering.MainCamera;
-        if (camera == null || _main.CurrentLevel is not Level { End: false, Enemy.Ragdoll: { } enemy })
+        if (camera == null || !TryPickAimPoint(out var aim))
         {
             return false;
         }
 
-        RagdollPart?[] aims = [enemy.head, enemy.spine, enemy.spine, enemy.hip, enemy.rightUpperArm, enemy.leftUpperArm];
-        var part = aims[_random.Range(0, aims.Length)];
-        if (part == null)
-        {
-            return false;
-        }
-
-        var centre = camera.WorldToScreenPoint(part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f)));
+        var centre = camera.WorldToScreenPoint(aim);
         if (centre.Z <= 0f)
         {
             return false;
@@ -177,6 +212,49 @@ public sealed class AutoplayBot : IFrameInput
         var side = _random.Value < 0.5f ? -1f : 1f;
         from = Clamp(new Vector2(centre.X - (side * half), centre.Y - tilt), width, height);
         to = Clamp(new Vector2(centre.X + (side * half), centre.Y + tilt), width, height);
+        return true;
+    }
+
+    /// <summary>The middle of a random part of the enemy, or of a random standing enemy in stage 008; none while no enemy stands.</summary>
+    private bool TryPickAimPoint(out Vector3 point)
+    {
+        point = Vector3.Zero;
+        switch (_main.CurrentLevel)
+        {
+            case Level { End: false, Enemy.Ragdoll: { } enemy }:
+                RagdollPart?[] aims = [enemy.head, enemy.spine, enemy.spine, enemy.hip, enemy.rightUpperArm, enemy.leftUpperArm];
+                if (aims[_random.Range(0, aims.Length)] is not { } part || part == null)
+                {
+                    return false;
+                }
+
+                point = part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f));
+                return true;
+            case Level008 { End: false } stage:
+                return TryPickAimPoint(stage, out point);
+            default:
+                return false;
+        }
+    }
+
+    private bool TryPickAimPoint(Level008 stage, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        var standing = stage.Enemies.Where(enemy => !enemy.IsDead).Select(enemy => enemy.Ragdoll).OfType<Ragdoll008>().ToList();
+        if (standing.Count == 0)
+        {
+            return false;
+        }
+
+        var ragdoll = standing[_random.Range(0, standing.Count)];
+        RagdollPart008.Type[] aims = [RagdollPart008.Type.Head, RagdollPart008.Type.Spine, RagdollPart008.Type.Spine, RagdollPart008.Type.Hip,
+            RagdollPart008.Type.RightUpperArm, RagdollPart008.Type.LeftUpperArm, RagdollPart008.Type.RightLowerArm, RagdollPart008.Type.LeftLowerArm];
+        if (ragdoll[aims[_random.Range(0, aims.Length)]] is not { } part || part == null)
+        {
+            return false;
+        }
+
+        point = part.Transform.Position + (part.Transform.Up * (part.Length * 0.5f));
         return true;
     }
 

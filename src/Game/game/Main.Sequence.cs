@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using RagdollBlade.Engine.Routines;
+using RagdollBlade.Engine.Scenes;
 
 public sealed partial class Main
 {
     private const string SceneLevelWarning = "シーンに置いてあるレベルを使います。Resourcesからロードしません。";
+
+    private GameObject? _sceneLevelTemplate;
 
     // One level from load to its result. A move request is looked at before the level's end; one
     // made during the waits after a result stays pending for the next sequence.
@@ -39,6 +42,7 @@ public sealed partial class Main
                 // Saved at once, so a game closed while the banner shows keeps the clear.
                 var next = SaveLevelIndex(NextCounter(1));
                 yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
+                yield return CoInterstitialChance();
                 _levelIndex = next;
                 break;
             }
@@ -46,7 +50,21 @@ public sealed partial class Main
             if (_level is { End: true })
             {
                 ReportFailed();
+                OfferSkipLevel();
                 yield return new WaitForSeconds(_abTests!.FailWait / 1000f);
+                while (_skipAdvertRunning)
+                {
+                    yield return null;
+                }
+
+                WithdrawSkipLevel();
+
+                // A player who has just watched a rewarded advert is not shown another one at once.
+                if (!_skipAdvertShown)
+                {
+                    yield return CoInterstitialChance();
+                }
+
                 break;
             }
 
@@ -79,11 +97,24 @@ public sealed partial class Main
             var index = TableIndexOf(_levelIndex, table.LevelCount);
             _tableIndex = index;
             _level = table.Load(index, Transform);
+            if (_level is null)
+            {
+                // Logged by the table; nothing plays until a level move asks for another.
+                DataFailures++;
+                return;
+            }
+
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level counter {_levelIndex}, table index {index}: {table.levelNames[index]}"));
+        }
+        else if (CloneSceneLevel() is { } replay)
+        {
+            _level = replay;
+            Runtime.Log.Info("Main: the level table lists no levels; the level placed in the scene is played again.");
         }
         else if (LevelTable is not null)
         {
-            Runtime.Log.Error("Main: the level table lists no levels; no level will be played.");
+            DataFailures++;
+            Runtime.Log.Error($"Main: the level table {_levelTablePath}.json lists no levels and the scene holds none; no level will be played.");
         }
 
         if (_level is null)
@@ -92,7 +123,9 @@ public sealed partial class Main
         }
 
         _level.ManualStart(this);
+        cpiTestKit?.OnLevelStart();
         systemService!.OnLevelStart(null, true, false, false);
+        systemService.LoadRewarded();
         Statistics?.CountStart(_tableIndex, _levelIndex);
 
         if (_level is Level level)
@@ -107,6 +140,39 @@ public sealed partial class Main
         }
     }
 
+    // A level placed in the scene is used up by its first sequence. When the table then has no level
+    // to load (a stage whose levels live in its scene), a copy taken before the first start lets
+    // every later sequence play the scene's level afresh.
+    private void KeepSceneLevel()
+    {
+        if (GameObject.GetComponentInChildren<LevelBase>() is not { } sceneLevel)
+        {
+            return;
+        }
+
+        // Copied while switched off, so the copy carries none of the live level's physics bodies.
+        var level = sceneLevel.GameObject;
+        level.SetActive(false);
+        var shelf = Runtime.Scene.CreateTemplate("SceneLevelTemplate");
+        var copy = Runtime.Scene.Instantiate(level, shelf.Transform);
+        copy.SetActive(true);
+        copy.Name = level.Name;
+        _sceneLevelTemplate = copy;
+        level.SetActive(true);
+    }
+
+    private LevelBase? CloneSceneLevel()
+    {
+        if (_sceneLevelTemplate is null)
+        {
+            return null;
+        }
+
+        var clone = Runtime.Scene.Instantiate(_sceneLevelTemplate, Transform);
+        clone.Name = _sceneLevelTemplate.Name;
+        return clone.GetComponent<LevelBase>();
+    }
+
     private void ReportCleared()
     {
         levelComplete?.Show();
@@ -114,6 +180,7 @@ public sealed partial class Main
         // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
         var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
+        cpiTestKit?.OnLevelEnd(justLooped);
         systemService!.OnLevelEnd(null, true);
         Statistics?.CountClear(_tableIndex, FightSecondsOfLevel);
     }
@@ -124,7 +191,12 @@ public sealed partial class Main
         Statistics?.CountFailure(_tableIndex, FightSecondsOfLevel);
     }
 
-    private double FightSecondsOfLevel => (_level as Level)?.FightSeconds ?? 0;
+    private double FightSecondsOfLevel => _level switch
+    {
+        Level level => level.FightSeconds,
+        Level008 stage => stage.FightSeconds,
+        _ => 0,
+    };
 
     private int NextCounter(int step) => MoveCounter(_levelIndex, step, LevelTable?.LevelCount ?? 0);
 

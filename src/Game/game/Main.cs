@@ -31,6 +31,12 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The tutorial finger, shown on the game's first level until the first press; optional.</summary>
     public Instruction? instruction;
 
+    /// <summary>Creates the install-test kit, unless the scene holds one; set in the scene, optional.</summary>
+    public CpiTestKitLauncher? cpiTestKitLauncher;
+
+    /// <summary>The install-test kit told of level starts and clears; from the launcher at start unless set in the scene.</summary>
+    public CpiTestKit? cpiTestKit;
+
     /// <summary>Restarts the current level when clicked; optional.</summary>
     public Button? retryButton;
 
@@ -40,14 +46,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
-    /// <summary>
-    /// Music and sound effects; optional. The driver starts and steps it while the system service
-    /// has no sound step of its own.
-    /// </summary>
-    public SoundManager? soundManager;
-
-    /// <summary>The music loop of play, started with the sound manager.</summary>
+    /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
+
+    /// <summary>The table a start scene plays whatever the A/B test chose; null loads the A/B test's table.</summary>
+    public LevelTableBase? levelTable;
 
     private AbTest? _abTests;
     private SaveData _saveData = new();
@@ -56,6 +59,8 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private int _tableIndex = -1;
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
+    private bool _isStarted;
+    private string _levelTablePath = string.Empty;
 
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; private set; }
@@ -68,6 +73,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     /// <summary>The level being played, or null between levels.</summary>
     public LevelBase? CurrentLevel => _level;
+
+    /// <summary>Level tables and levels of this run that could not be loaded (each logged once).</summary>
+    public int DataFailures { get; private set; }
 
     /// <summary>The level counter: levels cleared over all passes through the table.</summary>
     public int LevelIndex => _levelIndex;
@@ -116,15 +124,17 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
             return;
         }
 
+        MeshSlicer.WarmUp();
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
-        StartSound();
+        StartMusic();
 
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
 
-        LevelTable = LoadLevelTable(_abTests.LevelTableName);
+        LevelTable = levelTable ?? LoadLevelTable(_abTests.LevelTableName);
+        KeepSceneLevel();
         if (LevelTable is not null)
         {
             Statistics?.UseTable(LevelTable.levelNames);
@@ -132,16 +142,26 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
         MainCamera = Runtime.Rendering.MainCamera;
         VirtualCameraManager = GameObject.GetComponentInChildren<VirtualCameraManager>();
+        cpiTestKit ??= cpiTestKitLauncher?.Launch();
 
+        StartHud();
         retryButton?.OnClick.AddListener(() => _levelMoveRequest = 0);
         systemService.OnNextLevelButton += () => _levelMoveRequest = 1;
         systemService.OnPrevLevelButton += () => _levelMoveRequest = -1;
+        _isStarted = true;
+    }
+
+    /// <summary>Saves the system record (play time and all) when the player ends the game; nothing before start.</summary>
+    public void SaveOnQuit()
+    {
+        if (_isStarted)
+        {
+            systemService!.Save();
+        }
     }
 
     public void Update(float deltaTime)
     {
-        // Sound runs on real time, so hit-stops do not stretch it; a stall is capped like a frame.
-        soundManager?.ManualUpdate(MathF.Min(Runtime.Time.UnscaledDeltaTime, Runtime.Time.MaximumDeltaTime));
         if (!_coLevelRunning)
         {
             _coLevelRunning = true;
@@ -149,6 +169,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
+        UpdateHud(Runtime.Time.UnscaledDeltaTime);
         if (_level is null || !_level.GameObject.ActiveInHierarchy)
         {
             return;
@@ -179,17 +200,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         Runtime.Physics.Simulate(fixedDeltaTime);
     }
 
-    private void StartSound()
+    private void StartMusic()
     {
-        if (soundManager is null)
+        if (systemService?.SoundManager is { } sound && playMusic.Length > 0)
         {
-            return;
-        }
-
-        soundManager.ManualStart();
-        if (playMusic.Length > 0)
-        {
-            soundManager.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
+            sound.PlayBgm(playMusic, MusicVolumeDb, true, 0f, 1f, 0f, true);
         }
     }
 
@@ -203,20 +218,46 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     private LevelTableBase? LoadLevelTable(string name)
     {
-        var resources = Runtime.Resources;
         var path = LevelTablesPath + name;
-        if (resources.Load<LevelTableBase>(path) is { } table)
+        if (TryLoadLevelTable(path) is { } table)
         {
             return table;
         }
 
-        Runtime.Log.Error("レベルテーブルのロードに失敗しました。" + path);
-        if (path != FallbackLevelTablePath && resources.Load<LevelTableBase>(FallbackLevelTablePath) is { } fallback)
+        if (path == FallbackLevelTablePath)
+        {
+            return null;
+        }
+
+        if (TryLoadLevelTable(FallbackLevelTablePath) is { } fallback)
         {
             return fallback;
         }
 
         Runtime.Log.Error("Main: the fallback level table " + FallbackLevelTablePath + " cannot be loaded either; no level will be played.");
+        return null;
+    }
+
+    // One error per table that cannot be played, naming its file when its data is at fault.
+    private LevelTableBase? TryLoadLevelTable(string path)
+    {
+        string reason;
+        if (!Runtime.Resources.TryLoadUnlogged<LevelTableBase>(path, out var table, out var error))
+        {
+            reason = error.IsMissing ? string.Empty : $" ({error.Message})";
+        }
+        else if (table.Problem() is { } problem)
+        {
+            reason = $" ({path}.json: {problem})";
+        }
+        else
+        {
+            _levelTablePath = path;
+            return table;
+        }
+
+        DataFailures++;
+        Runtime.Log.Error("レベルテーブルのロードに失敗しました。" + path + reason);
         return null;
     }
 }

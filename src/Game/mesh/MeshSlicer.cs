@@ -141,6 +141,9 @@ public sealed partial class MeshSlicer
             mesh.SetTriangles([.. data.GetSubIndices(i)], i);
         }
 
+        // The caps' fans repeat their corners and a cut close to a vertex leaves slivers without area: merged
+        // and dropped, so a limb cut again and again grows only with its shape.
+        mesh.WeldVertices();
         return mesh;
     }
 }

@@ -1,4 +1,6 @@
 using RagdollBlade.App.CommandLine;
+using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.Tests.CommandLine;
 
@@ -8,14 +10,13 @@ public sealed class AppCommandLineTests
     public void Parse_ReadsEveryFlag()
     {
         var result = new AppCommandLine().Parse(
-            ["--headless", "--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay"]);
+            ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
             new AppOptions
             {
-                Headless = true,
                 Frames = 600,
                 Seed = 7,
                 Screen = new ScreenSize(720, 1280),
@@ -24,6 +25,9 @@ public sealed class AppCommandLineTests
                 Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
                 Scene = StartScene.Showroom,
+                Services = PlatformChoice.Desktop,
+                Uncapped = true,
+                Stage = "008",
             },
             result.Options);
     }
@@ -49,7 +53,18 @@ public sealed class AppCommandLineTests
     [InlineData("--seed", "-1")]
     [InlineData("--scene", "1")]
     [InlineData("--scene", "")]
+    [InlineData("--stage", "007")]
+    [InlineData("--stage", "8")]
+    [InlineData("--services", "phone")]
+    [InlineData("--services", "")]
     [InlineData("--unknown", "1")]
+    [InlineData("--screen", "8193x960")]
+    [InlineData("--screen", "99999x99999")]
+    [InlineData("--dpi", "0")]
+    [InlineData("--dpi", "-440")]
+    [InlineData("--dpi", "1e9")]
+    [InlineData("--dpi", "NaN")]
+    [InlineData("--device-model", "/nonexistent/model.json")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
         var result = new AppCommandLine().Parse([flag, value]);
@@ -57,6 +72,50 @@ public sealed class AppCommandLineTests
         Assert.Null(result.Options);
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
         Assert.DoesNotContain('\n', result.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "abc" }, "--seed expected a whole number from 0 to 18446744073709551615, not 'abc'.")]
+    [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expected a whole number from 0 to 18446744073709551615, not '18446744073709551616'.")]
+    [InlineData(new[] { "--screen", "99999x99999" }, "--screen expects WxH in pixels from 1 to 8192 per side, such as 540x960, not '99999x99999'.")]
+    [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window; it cannot be used with --headless.")]
+    public void Parse_ErrorLinesSayWhatIsExpected(string[] args, string error) =>
+        Assert.Equal(error, new AppCommandLine().Parse(args).Error);
+
+    [Theory]
+    [InlineData("game", StartScene.Game)]
+    [InlineData("Game", StartScene.Game)]
+    [InlineData("Showroom", StartScene.Showroom)]
+    [InlineData("SHOWROOM", StartScene.Showroom)]
+    public void Parse_SceneIgnoresCase(string value, StartScene scene) =>
+        Assert.Equal(scene, new AppCommandLine().Parse(["--scene", value]).Options?.Scene);
+
+    [Theory]
+    [InlineData("8192x8192", 8192, 8192)]
+    [InlineData("1x1", 1, 1)]
+    public void Parse_ScreenAcceptsSidesUpToTheBound(string value, int width, int height) =>
+        Assert.Equal(new ScreenSize(width, height), new AppCommandLine().Parse(["--screen", value]).Options?.Screen);
+
+    [Fact]
+    public void Parse_DpiAndDeviceModelMakeTheSimulatedPhone()
+    {
+        var model = Path.Combine(Path.GetTempPath(), $"ragdoll-blade-model-{Guid.NewGuid():N}.json");
+        File.WriteAllText(model, "{\"baseMilliseconds\": 9, \"millisecondsPerMegapixel\": 16, \"sampleCost\": 0.35, \"millisecondsPerCascade\": 2.5}");
+        try
+        {
+            var options = new AppCommandLine().Parse(["--headless", "--screen", "1080x2340", "--dpi", "440.5", "--device-model", model]).Options!;
+
+            Assert.Equal(440.5f, options.Dpi);
+            Assert.Equal(new DeviceFrameModel(9, 16, 0.35, 2.5), options.DeviceModel);
+
+            var windowed = new AppCommandLine().Parse(["--device-model", model]);
+            Assert.Null(windowed.Options);
+            Assert.Contains("--headless", windowed.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(model);
+        }
     }
 
     [Fact]

@@ -47,6 +47,69 @@ public sealed class GameSessionTests : IDisposable
         Assert.StartsWith("Level1", second.Main.CurrentLevel!.GameObject.Name, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Stage008_StartsTheStagesSceneLevelWithItsTable()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 30, Seed = 1, DataDirectory = data, Stage = AppOptions.Stage008 });
+        var report = session.RunHeadless();
+
+        var level = Assert.IsType<Level008>(session.Main?.CurrentLevel);
+        Assert.IsType<LevelTable008>(session.Main.LevelTable);
+        Assert.Equal(2, level.Enemies.Count);
+        Assert.Equal(1, report.LevelsStarted);
+    }
+
+    [Fact]
+    public void DesktopServices_RecordTheRunsAnalyticsInTheDataFolderAndReadTheBuildNumber()
+    {
+        using (var session = Session(frames: 1))
+        {
+            session.RunHeadless();
+            var host = new HeadlessHost(session.Runtime);
+            // The analytics check runs on a pool thread; frames go on until its result is in.
+            var analytics = Path.Combine(data, "analytics.jsonl");
+            for (var frame = 0; frame < 36_000 && !(File.Exists(analytics) && File.ReadAllText(analytics).Contains("tm_attribution", StringComparison.Ordinal)); frame++)
+            {
+                host.Run(1);
+            }
+
+            session.Runtime.Log.Exception(new InvalidOperationException("a scene failed"));
+            var generated = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Tamber", "buildVersion.txt"));
+            Assert.Equal(int.Parse(generated, System.Globalization.CultureInfo.InvariantCulture), session.Main!.systemService!.BuildVersion);
+            Assert.True(session.Main.systemService.BuildVersion > 0);
+        }
+
+        var records = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .ToList();
+        Assert.Equal(
+            ["test_group_0", "test_group_1", "test_group_2", "test_group_3", "tm_first_open", "level_start", "tm_attribution", "tm_exception"],
+            records.Select(record => record.GetProperty("name").GetString()));
+        var exception = records[^1].GetProperty("parameters").EnumerateArray().ToList();
+        Assert.Equal("message", exception[0].GetProperty("name").GetString());
+        Assert.Equal("System.InvalidOperationException: a scene failed", exception[0].GetProperty("value").GetString());
+        Assert.Contains("\"kind\":\"attribution\"", File.ReadAllText(Path.Combine(data, "attribution.jsonl")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(9.0, 16.0, false)]
+    [InlineData(4.0, 5.0, true)]
+    public void DeviceModel_TuningSettlesLowOnASlowPhoneAndHighOnAFastOne(double baseMs, double perMegapixel, bool fast)
+    {
+        using var session = new GameSession(new AppOptions
+        {
+            Headless = true, Frames = 30 * 60 * 10, Seed = 1, DataDirectory = data, Autoplay = true,
+            Screen = new ScreenSize(1080, 2340), Dpi = 440f, DeviceModel = new DeviceFrameModel(baseMs, perMegapixel, 0.3, 1.5),
+        });
+
+        var report = session.RunHeadless();
+
+        Assert.True(fast ? report.UrpDpi > 300f : report.UrpDpi < 250f, $"urpDpi {report.UrpDpi}");
+        Assert.NotNull(report.Msaa);
+        Assert.NotNull(report.ShadowCascadeEnabled);
+        Assert.Contains("\"urpDpi\":", report.ToJson(), StringComparison.Ordinal);
+    }
+
     private GameSession Session(int frames) =>
         new(new AppOptions { Headless = true, Frames = frames, Seed = 1, DataDirectory = data });
 
@@ -66,6 +129,12 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(5, report.Levels.Count);
         Assert.Equal(report.LevelsStarted, report.Levels.Sum(level => level.Starts));
         Assert.InRange(report.GripGapMedian, 0.001, report.GripGapP90);
+        Assert.InRange(report.FrameMillisecondsP50, double.Epsilon, report.FrameMillisecondsP99);
+        Assert.InRange(report.FrameMillisecondsP99, report.FrameMillisecondsP50, report.FrameMillisecondsMax);
+        Assert.InRange(report.CutFrameMillisecondsMax, 0, report.FrameMillisecondsMax);
+        Assert.InRange(report.GcGen2, 0, report.GcGen1);
+        Assert.InRange(report.GcGen1, 0, report.GcGen0);
+        Assert.True(report.AllocatedBytesPerFrame > 0, "loading the level allocates");
     }
 
     [Fact]
@@ -73,7 +142,7 @@ public sealed class GameSessionTests : IDisposable
     {
         using var session = new GameSession(new AppOptions { Headless = true, Frames = 1, Seed = 1, DataDirectory = data, Autoplay = true });
         session.RunHeadless();
-        var sound = session.Main!.soundManager!;
+        var sound = session.Main!.systemService!.SoundManager!;
         var host = new HeadlessHost(session.Runtime);
         var effectsHeard = new HashSet<string>();
 

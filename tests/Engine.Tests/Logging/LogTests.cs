@@ -99,15 +99,52 @@ public sealed class LogTests
         Assert.Equal("", output.ToString());
     }
 
-    [Fact]
-    public void TextWriterSink_WritesTimeTypeMessageAndTrace()
+    [Theory]
+    [InlineData(LogType.Info, LogType.Info, "[Info] low memory\n")]
+    [InlineData(LogType.Warning, LogType.Info, "")]
+    [InlineData(LogType.Warning, LogType.Warning, "[Warning] low memory\n")]
+    [InlineData(LogType.Warning, LogType.Exception, "[Exception] low memory\n")]
+    public void TextWriterSink_WritesOneLineWithoutTraceFromTheLeastType(LogType leastType, LogType type, string expected)
     {
         var output = new StringWriter();
-        using var sink = new TextWriterSink(output);
+        using var sink = new TextWriterSink(output, leastType);
 
-        sink.Write(new LogEntry(LogType.Warning, "low memory", "   at A.B()\n", new DateTime(2026, 5, 1, 12, 30, 5, 250, DateTimeKind.Utc)));
+        sink.Write(new LogEntry(type, "low memory", "   at A.B()\n", DateTime.UnixEpoch));
 
-        Assert.Equal("2026-05-01T12:30:05.250Z [Warning] low memory\n   at A.B()\n", output.ToString());
+        Assert.Equal(expected, output.ToString());
+    }
+
+    [Fact]
+    public void Log_FailingSinkIsStoppedAndTheOthersSayItOnce()
+    {
+        var output = new StringWriter();
+        var failing = new FailingSink();
+        using var log = new Log(failing, new TextWriterSink(output));
+
+        log.Info("first");
+        log.Info("second");
+
+        Assert.Equal(1, failing.Calls);
+        Assert.Equal(
+            "[Warning] Logging to the broken sink stopped (No space left on device); the game goes on.\n[Info] first\n[Info] second\n",
+            output.ToString());
+    }
+
+    private sealed class FailingSink : ILogSink
+    {
+        public int Calls { get; private set; }
+
+        public void Write(LogEntry entry)
+        {
+            Calls++;
+            throw new IOException("No space left on device");
+        }
+
+        public override string ToString() => "the broken sink";
+
+        public void Dispose()
+        {
+        }
     }
 
     private static void ThrowWrapped()

@@ -64,5 +64,27 @@ public sealed class RotatingFileSinkTests
         Assert.Contains("[Warning] both", File.ReadAllText(file.CurrentPath));
     }
 
+    [Fact]
+    public void RotatingFileSink_KeepsStackTracesOfExceptionsOnlyAndIsPrivateToTheUser()
+    {
+        using var scratch = new ScratchDirectory();
+        var folder = Path.Combine(scratch.Path, "logs");
+        using (var sink = new RotatingFileSink(folder, "game"))
+        {
+            sink.Write(new LogEntry(LogType.Warning, "where", "   at Caller()\n", DateTime.UnixEpoch));
+            sink.Write(new LogEntry(LogType.Exception, "System.IO.IOException: why", "   at Thrower()\n", DateTime.UnixEpoch));
+        }
+
+        var file = Path.Combine(folder, "game.log");
+        Assert.Equal(
+            "1970-01-01T00:00:00.000Z [Warning] where\n1970-01-01T00:00:00.000Z [Exception] System.IO.IOException: why\n   at Thrower()\n",
+            File.ReadAllText(file));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+    }
+
     private static LogEntry Entry(string message) => new(LogType.Info, message, "", DateTime.UnixEpoch);
 }

@@ -18,7 +18,7 @@ public sealed class WebRequestsTests
         using var server = new LoopbackServer(HttpStatusCode.Created, """{"ok":true}""");
         using var log = TestBuilders.RecordingLog(out var entries);
         var queue = new MainThreadQueue(log);
-        using var requests = new WebRequests(queue, log);
+        using var requests = new WebRequests(queue);
         WebRequestResult? delivered = null;
 
         await requests.PostJsonAsync(new Uri(server.Address, "send-event?token=abc"), """{"event":"start"}""", Headers, response => delivered = response);
@@ -41,7 +41,7 @@ public sealed class WebRequestsTests
         using var server = new LoopbackServer(HttpStatusCode.InternalServerError, "down");
         using var log = TestBuilders.RecordingLog(out var entries);
         var queue = new MainThreadQueue(log);
-        using var requests = new WebRequests(queue, log);
+        using var requests = new WebRequests(queue);
         WebRequestResult? delivered = null;
 
         await requests.PostJsonAsync(server.Address, "{}", Headers, response => delivered = response);
@@ -50,18 +50,18 @@ public sealed class WebRequestsTests
         Assert.NotNull(delivered);
         Assert.Equal(new WebRequestResult(500, "down", "HTTP 500 Internal Server Error"), delivered);
         Assert.False(delivered.IsSuccess);
-        Assert.DoesNotContain(entries, entry => entry.Message.Contains(ApiKey) || entry.StackTrace.Contains(ApiKey));
+        Assert.Empty(entries);
     }
 
     [Theory]
     [InlineData("http://example.com/send-event", "Refused http address")]
     [InlineData("ftp://127.0.0.1/file", "Refused ftp address")]
-    [InlineData("http://127.0.0.1:{closed}/send-event", "127.0.0.1")]
+    [InlineData("http://127.0.0.1:{closed}/send-event", "No connection could be made: Connection refused")]
     public async Task PostJsonAsync_RefusedOrUnreachableAddressDeliversAnError(string address, string errorPart)
     {
         using var log = TestBuilders.RecordingLog(out var entries);
         var queue = new MainThreadQueue(log);
-        using var requests = new WebRequests(queue, log);
+        using var requests = new WebRequests(queue);
         WebRequestResult? delivered = null;
 
         await requests.PostJsonAsync(new Uri(address.Replace("{closed}", ClosedPort().ToString())), "{}", Headers, response => delivered = response);
@@ -70,7 +70,8 @@ public sealed class WebRequestsTests
         Assert.NotNull(delivered);
         Assert.Equal(0, delivered.StatusCode);
         Assert.Contains(errorPart, delivered.Error);
-        Assert.DoesNotContain(entries, entry => entry.Message.Contains(ApiKey) || entry.StackTrace.Contains(ApiKey));
+        Assert.DoesNotContain("127.0.0.1", delivered.Error);
+        Assert.Empty(entries);
     }
 
     // A port that was free a moment ago, so nothing answers there.

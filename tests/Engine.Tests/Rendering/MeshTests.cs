@@ -76,6 +76,29 @@ public class MeshTests
     }
 
     [Fact]
+    public void WeldVertices_MergesEqualVerticesDropsTrianglesWithoutAreaAndKeepsTheOrder()
+    {
+        // A quad drawn as two triangles with their own corners, a copy of one corner that differs only in its
+        // normal, a triangle on three points in one line and one that repeats a corner once welded.
+        var mesh = new Mesh
+        {
+            Vertices = [new(0f, 0f, 0f), new(1f, 0f, 0f), new(1f, 1f, 0f), new(0f, 0f, 0f), new(1f, 1f, 0f), new(0f, 1f, 0f), new(2f, 0f, 0f), new(0f, 1f, 0f)],
+            Normals = [Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Up],
+            Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 0f), new(1f, 1f), new(0f, 1f), new(2f, 0f), new(0f, 1f)],
+        };
+        mesh.SetTriangles([0, 1, 2, 3, 4, 5, 0, 1, 6], 0);
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles([0, 1, 7, 2, 4, 7], 1);
+
+        mesh.WeldVertices();
+
+        Assert.Equal([new(0f, 0f, 0f), new(1f, 0f, 0f), new(1f, 1f, 0f), new(0f, 1f, 0f), new(0f, 1f, 0f)], mesh.Vertices);
+        Assert.Equal([Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Up], mesh.Normals);
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.GetTriangles(0));
+        Assert.Equal([0, 1, 4], mesh.GetTriangles(1));
+    }
+
+    [Fact]
     public void Edits_BumpTheVersion()
     {
         var mesh = TestBuilders.TwoFacedMesh(shared: false);

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Storage;
 
@@ -107,6 +108,100 @@ public sealed class KeyValueStoreTests : IDisposable
         using var reopened = new KeyValueStore(StorePath, log);
         Assert.Equal("value", reopened.GetString("new"));
     }
+
+    [Theory]
+    [InlineData("a folder in its place")]
+    [InlineData("locked by a second connection")]
+    [InlineData("a row without a value")]
+    public void KeyValueStore_FileThatCannotBeUsedIsLeftAloneAndTheRunGoesOnInMemory(string fault)
+    {
+        using var holder = Prepare(fault);
+        var before = Snapshot();
+
+        using (var store = new KeyValueStore(StorePath, log, TimeSpan.Zero))
+        {
+            Assert.False(store.IsPersistent);
+            store.SetString("progress", "kept in memory");
+            Assert.True(store.Save());
+            Assert.Equal("kept in memory", store.GetString("progress"));
+        }
+
+        var error = Assert.Single(entries, entry => entry.Type >= LogType.Warning);
+        Assert.Equal(LogType.Error, error.Type);
+        Assert.Contains(StorePath, error.Message);
+        Assert.Contains("progress will not be saved", error.Message);
+        Assert.Equal(before, Snapshot());
+        Assert.Empty(Directory.GetFiles(scratch.Path, "*.unreadable-*"));
+    }
+
+    [Fact]
+    public void KeyValueStore_FilesArePrivateToTheUser()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = scratch.PathOf("nested");
+        var path = Path.Combine(folder, KeyValueStore.DefaultFileName);
+
+        using var store = new KeyValueStore(path, log);
+        store.SetString("a", "b");
+        store.Save();
+
+        Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(folder));
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(file));
+        }
+
+        Assert.Contains(Directory.GetFiles(folder), file => file.EndsWith("-wal", StringComparison.Ordinal));
+    }
+
+    // The second connection, if any, holds its lock until disposed.
+    private IDisposable? Prepare(string fault)
+    {
+        switch (fault)
+        {
+            case "a folder in its place":
+                Directory.CreateDirectory(StorePath);
+                return null;
+            case "locked by a second connection":
+                using (var store = new KeyValueStore(StorePath, log))
+                {
+                    store.SetString("saved", "before");
+                    store.Save();
+                }
+
+                var locker = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+                locker.Open();
+                Run(locker, "BEGIN EXCLUSIVE");
+                return locker;
+            default:
+                using (var foreign = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+                {
+                    foreign.Open();
+                    Run(foreign, "PRAGMA journal_mode = WAL");
+                    Run(foreign, "CREATE TABLE entries (key TEXT PRIMARY KEY, value TEXT)");
+                    Run(foreign, "INSERT INTO entries VALUES ('level', NULL)");
+                }
+
+                return null;
+        }
+    }
+
+    private static void Run(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    // The shared-memory index of a store in use changes with every reader, so it is left out.
+    private Dictionary<string, string> Snapshot() =>
+        Directory.EnumerateFileSystemEntries(scratch.Path, "*", SearchOption.AllDirectories)
+            .Where(entry => !entry.EndsWith("-shm", StringComparison.Ordinal))
+            .ToDictionary(entry => entry, entry => File.Exists(entry) ? Convert.ToHexString(File.ReadAllBytes(entry)) : "folder");
 
     private byte[] Damage(string damage)
     {

@@ -178,6 +178,55 @@ public class MeshSlicerMeshTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CutMesh_TwentyCutsLeaveClosedPiecesWithoutRepeatsOrSlivers(bool throughTheMiddle)
+    {
+        var runtime = new Runtime();
+        var limb = Cylinder();
+        for (var i = 0; i < 20; i++)
+        {
+            // Thin slices off the top of what is left, or cuts through the middle of it at a new angle each
+            // time keeping the larger piece.
+            var normal = throughTheMiddle
+                ? new Vector3(MathF.Sin(i * 0.7f), 1f, MathF.Cos(i * 1.3f) * 0.5f)
+                : new Vector3(i % 2 == 0 ? 0.03f : -0.03f, 1f, i % 3 == 0 ? 0.02f : -0.01f);
+            var point = throughTheMiddle ? Centroid(limb) : new Vector3(0f, 0.9f - (0.09f * i), 0f);
+            Assert.True(Slicer().CutMesh(new GameObject(runtime).Transform, limb, new Plane(normal, point), i == 0, out var positive, out var negative));
+
+            var kept = throughTheMiddle && MeshSlicer.CalculateMeshVolume(positive) > MeshSlicer.CalculateMeshVolume(negative) ? positive : negative;
+            Assert.Empty(OpenEdges(kept));
+            AssertWelded(kept);
+
+            // A cut adds at most the crossings of the 16 facets' two triangles, once for the wall and once for the
+            // cap, and the cap's centre; pieces cut through the middle never outgrow the whole limb.
+            Assert.InRange(kept.VertexCount, 1, limb.VertexCount + (2 * 2 * 16) + 1);
+            Assert.InRange(kept.VertexCount, 1, throughTheMiddle ? Cylinder().VertexCount : int.MaxValue);
+            limb = kept;
+        }
+    }
+
+    private static Vector3 Centroid(Engine.Rendering.Mesh mesh) =>
+        mesh.Vertices.Aggregate(Vector3.Zero, (sum, v) => sum + v) / mesh.VertexCount;
+
+    private static void AssertWelded(Engine.Rendering.Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uv;
+        Assert.Equal(mesh.VertexCount, Enumerable.Range(0, mesh.VertexCount).Select(i => (vertices[i], normals[i], uvs[i])).Distinct().Count());
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var indices = mesh.GetTriangles(s);
+            for (var t = 0; t < indices.Length; t += 3)
+            {
+                var (a, b, c) = (vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]]);
+                Assert.NotEqual(Vector3.Zero, Vector3.Cross(b - a, c - a));
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(0f, 0f, -1f)]
     [InlineData(1f, 0f, 0f)]

@@ -2,10 +2,6 @@ namespace Tamber.HyperCasual;
 
 public sealed partial class SystemService
 {
-    // No vibration back end is attached to this build, so the device counts as having no
-    // vibrator and tests that need one get their neutral "null" group.
-    private static bool DeviceHasVibrator => false;
-
     /// <summary>A read-only view of the drawn A/B groups; it follows later draws.</summary>
     public AbTestValueList GetAbTestValueList() => new(Record.testGroupValues.AsReadOnly());
 
@@ -25,7 +21,7 @@ public sealed partial class SystemService
     /// <summary>
     /// Appends the group of <paramref name="entry"/> to the stored list, first padding the list with
     /// empty texts up to the entry's slot: prefix, "_" and a value drawn uniformly, or "null" when
-    /// the entry needs a feature the device lacks. A null entry adds nothing.
+    /// the entry needs a feature the device lacks (a vibrator). A null entry adds nothing.
     /// </summary>
     public void InitializeAbTest(AbTestEntry? entry)
     {
@@ -46,7 +42,7 @@ public sealed partial class SystemService
             groups.Add(string.Empty);
         }
 
-        var value = entry.requiredFeature == AbTestEntry.RequiredFeature.Vibrator && !DeviceHasVibrator
+        var value = entry.requiredFeature == AbTestEntry.RequiredFeature.Vibrator && !HasVibrator
             ? "null"
             : entry.values[Runtime.Random.Range(0, entry.values.Length)];
         groups.Add(entry.prefix + "_" + value);

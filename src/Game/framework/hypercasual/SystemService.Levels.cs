@@ -3,8 +3,9 @@ namespace Tamber.HyperCasual;
 public sealed partial class SystemService
 {
     /// <summary>
-    /// Restarts the level clock and saves; sends "level_start" when <paramref name="sendEvent"/>.
-    /// The renderer has no camera opaque or depth texture, so the two texture switches change nothing.
+    /// Tunes the resolution after a level that ran long enough, restarts the level clock and saves;
+    /// sends "level_start" when <paramref name="sendEvent"/>. The two texture switches go to the
+    /// active render-pipeline configuration.
     /// </summary>
     /// <param name="levelName">Sent as "level_name" when not empty.</param>
     /// <param name="sendEvent">False runs only the bookkeeping.</param>
@@ -12,6 +13,7 @@ public sealed partial class SystemService
     /// <param name="enableDepthTexture">Whether the level's cameras need the depth texture.</param>
     public void OnLevelStart(string? levelName, bool sendEvent, bool enableOpaqueTexture, bool enableDepthTexture)
     {
+        TuneResolutionAtLevelStart();
         levelTime = 0f;
         levelFrames = 0;
         if (sendEvent)
@@ -23,6 +25,7 @@ public sealed partial class SystemService
         }
 
         Save();
+        SetCameraTextures(enableOpaqueTexture, enableDepthTexture);
     }
 
     /// <summary>Sends "level_end" when <paramref name="sendEvent"/>; the level clock keeps running until the next start.</summary>

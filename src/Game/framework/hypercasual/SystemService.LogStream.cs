@@ -9,19 +9,10 @@ public sealed partial class SystemService
     // Most stack-trace pieces an exception report carries; the last holds the rest of the trace.
     private const int MaxTracePieces = 8;
 
-    // Set while an exception is being reported, so the report's own error line does not
-    // replace the exception as the last error.
-    private bool isReportingException;
-
     private void OnLogEntry(LogEntry entry) => OnLogReceived(entry.Message, entry.StackTrace, entry.Type);
 
     private void OnLogReceived(string logString, string stackTrace, LogType type)
     {
-        if (isReportingException)
-        {
-            return;
-        }
-
         switch (type)
         {
             case LogType.Error:
@@ -35,8 +26,15 @@ public sealed partial class SystemService
     }
 
     // Reports an exception to analytics as "tm_exception": the message and up to eight trace pieces.
+    // One thrown while events are being delivered comes from the delivery: reporting it would
+    // queue an event that fails again, without end.
     private void OnException(string logString, string stackTrace)
     {
+        if (Analytics.IsDelivering)
+        {
+            return;
+        }
+
         var pieces = SplitTrace(stackTrace);
         var parameters = new Analytics.Param[pieces.Count + 1];
         parameters[0] = new Analytics.Param("message", logString);
@@ -49,16 +47,7 @@ public sealed partial class SystemService
             report.Append(CultureInfo.InvariantCulture, $"\t{name}: {pieces[i]}\n");
         }
 
-        isReportingException = true;
-        try
-        {
-            Log.Error(report.ToString());
-        }
-        finally
-        {
-            isReportingException = false;
-        }
-
+        Log.Error(report.ToString());
         Analytics.AddEvent("tm_exception", parameters);
     }
 

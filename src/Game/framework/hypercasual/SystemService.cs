@@ -2,36 +2,67 @@ using System.Globalization;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Storage;
+using RagdollBlade.Engine.UI;
+using RagdollBlade.Platform;
 
 namespace Tamber.HyperCasual;
 
 /// <summary>
 /// The app's service core: owns the persistent system record with the A/B groups and the game's
-/// own record, the play, level and interstitial clocks, the analytics hub and the bridge from the
-/// log stream to analytics. The game driver starts it with <see cref="ManualStart"/>; the frame
-/// loop then calls <see cref="Update"/> once per frame. Main thread only.
+/// own record, the play, level and interstitial clocks, the analytics hub with its back ends, the
+/// sound manager's start and step, vibration and the bridge from the log stream to analytics.
+/// The game driver starts it with <see cref="ManualStart"/>; the frame loop then calls
+/// <see cref="Update"/> once per frame, before the driver's. Main thread only.
 /// </summary>
 public sealed partial class SystemService : Component, IUpdateCallback
 {
     /// <summary>Key of the system record in the key-value store.</summary>
     public const string playerPrefsSaveDataKey = "Tamber.HyperCasual.SystemService.SaveData";
 
+    /// <summary>Total play time, in seconds, after which the store review is requested once; set in the scene.</summary>
+    public int reviewRequestTimeInSeconds = 1200;
+
     /// <summary>Rendering-quality settings; set in the scene.</summary>
     public ResolutionSettings resolutionSettings = new();
 
-    /// <summary>Holds the two level-move debug buttons; hidden at start. Optional.</summary>
+    /// <summary>Music and sound effects; started and stepped by this service. Set by the host or the scene.</summary>
+    public SoundManager? soundManager;
+
+    /// <summary>Parent of the windows this service creates on demand; set in the scene.</summary>
+    public Transform? canvasTransform;
+
+    /// <summary>The service's own canvas, drawn only while something on it is visible; set in the scene.</summary>
+    public Canvas? canvas;
+
+    /// <summary>Holds the two level-move debug buttons; hidden at start.</summary>
     public GameObject? levelButtonsRoot;
 
+    /// <summary>Moves to the previous level while level-move debugging is on.</summary>
+    public Button? prevLevelButton;
+
+    /// <summary>Moves to the next level while level-move debugging is on.</summary>
+    public Button? nextLevelButton;
+
+    /// <summary>The attribution back end; set in the scene.</summary>
+    public AdjustWrapper? adjust;
+
     private SaveData? saveData;
+    private PlatformServices? services;
+    private PlatformServices? ownedServices;
     private Analytics? analytics;
+    private FirebaseWrapper? firebase;
     private IReadOnlyList<AbTestEntry?>? lastSetAbTestEntries;
     private bool onceSaveDataReseted;
+    private bool attributionSent;
     private float levelTime;
     private int levelFrames;
     private float interstitialTimer;
     private int physicalWidth;
     private int physicalHeight;
     private float physicalDpi;
+
+    /// <summary>The build number read at start from the build's text resource; 0 when not available.</summary>
+    public int BuildVersion { get; set; }
 
     /// <summary>Text of the last error or exception seen on the log stream.</summary>
     public string? LastError { get; set; }
@@ -42,8 +73,17 @@ public sealed partial class SystemService : Component, IUpdateCallback
     /// <summary>Invoked by the next-level debug button.</summary>
     public Action? OnNextLevelButton { get; set; }
 
+    /// <summary>
+    /// The outside services (analytics, attribution, vibration, review), set by the host before
+    /// the first frame. When none is set at start, the desktop stand-ins serve, closed with the service.
+    /// </summary>
+    public PlatformServices? Platform { get; set; }
+
     /// <summary>The analytics hub; exists from <see cref="ManualStart"/> on.</summary>
     public Analytics Analytics => analytics ?? throw NotStarted();
+
+    /// <summary>The sound manager this service starts and steps; null when none is set.</summary>
+    public SoundManager? SoundManager => soundManager;
 
     /// <summary>Unscaled seconds since the last interstitial or launch, advert time excluded.</summary>
     public float InterstitialTimer => interstitialTimer;
@@ -57,10 +97,14 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
     private SaveData Record => saveData ?? throw NotStarted();
 
+    private PlatformServices Services => services ?? throw NotStarted();
+
     /// <summary>
-    /// Starts the service: loads (or creates) the system record, draws the A/B groups of a record
-    /// that has none, then runs <paramref name="onTestGroupAssign"/>, and starts listening to the
-    /// log stream. Called once by the game driver before anything else of the service.
+    /// Starts the service: loads (or creates) the system record, applies its resolution, draws the
+    /// A/B groups of a record that has none, then runs <paramref name="onTestGroupAssign"/>, listens
+    /// to the log stream and the low-memory signal, wires the level-move buttons, starts the sound
+    /// manager and the start routine that brings up the ad service and the analytics back ends.
+    /// Called once by the game driver before anything else of the service.
     /// </summary>
     /// <param name="abTestEntries">The active A/B tests by slot, as <see cref="AbTestsBase.CreateEntries"/> gives them.</param>
     /// <param name="onTestGroupAssign">Runs once right after groups were drawn; optional.</param>
@@ -71,8 +115,9 @@ public sealed partial class SystemService : Component, IUpdateCallback
             throw new InvalidOperationException("The system service was started twice.");
         }
 
+        services = Platform ?? (ownedServices = PlatformServices.Create(PlatformChoice.Desktop, Runtime));
         lastSetAbTestEntries = abTestEntries;
-        analytics = new Analytics();
+        analytics = new Analytics(Log);
 
         var device = Runtime.Device;
         Runtime.Time.TargetFrameRate = (int)(device.CurrentResolution.RefreshRate + 0.5);
@@ -97,6 +142,8 @@ public sealed partial class SystemService : Component, IUpdateCallback
             analytics.AddEvent("tm_first_open", [new Analytics.Param("install_time", installTime)]);
         }
 
+        StartResolution();
+
         if (!saveData.testGroupAssigned)
         {
             InitializeAbTests(abTestEntries);
@@ -104,11 +151,20 @@ public sealed partial class SystemService : Component, IUpdateCallback
         }
 
         Log.EntryLogged += OnLogEntry;
+        Runtime.Resources.LowMemory += OnLowMemory;
+        prevLevelButton?.OnClick.AddListener(() => OnPrevLevelButton?.Invoke());
+        nextLevelButton?.OnClick.AddListener(() => OnNextLevelButton?.Invoke());
         levelButtonsRoot?.SetActive(false);
+        soundManager?.ManualStart();
+        StartRoutine(CoStart());
     }
 
-    /// <summary>Per-frame step: advances the play, level and interstitial clocks by the frame's unscaled time.</summary>
-    /// <param name="deltaTime">Scaled seconds of the frame; the clocks use unscaled time instead.</param>
+    /// <summary>
+    /// Per-frame step: the sound manager, the clocks (only while no advert plays, with the
+    /// resolution's lowering-only tuning when the level clock crosses its threshold), the ad
+    /// service, analytics delivery, the canvas's visibility and the attribution event.
+    /// </summary>
+    /// <param name="deltaTime">Scaled seconds of the frame; everything here runs on unscaled time instead.</param>
     public void Update(float deltaTime)
     {
         if (saveData is null)
@@ -118,18 +174,51 @@ public sealed partial class SystemService : Component, IUpdateCallback
 
         var clock = Runtime.Time;
         var dt = Math.Min(clock.UnscaledDeltaTime, clock.MaximumDeltaTime);
-        saveData.totalPlayTime += dt;
-        levelTime += dt;
-        levelFrames++;
-        interstitialTimer += dt;
+        soundManager?.ManualUpdate(dt);
+        if (!AdvertPlaying)
+        {
+            saveData.totalPlayTime += dt;
+            TuneResolutionDuringLevel(dt);
+            levelTime += dt;
+            levelFrames++;
+            interstitialTimer += dt;
+        }
+
+        adService?.ManualUpdate();
+        Analytics.TrySend();
+        UpdateCanvas();
+        SendAttributionOnce();
     }
 
     /// <summary>True when <paramref name="interval"/> seconds have passed since the last interstitial, counting <paramref name="additionalTime"/> too.</summary>
     public bool WillShowInterstitial(float interval, float additionalTime) => interval <= interstitialTimer + additionalTime;
 
+    /// <summary>Shows or hides the level-move debug buttons.</summary>
+    public void SetEnableLevelMoveDebug(bool enabled) => levelButtonsRoot?.SetActive(enabled);
+
+    /// <summary>Asks the attribution back end for the current attribution again.</summary>
+    public void CheckAdjustNewAttStatus() => adjust?.CheckNewAttStatus();
+
     protected override void OnDestroy()
     {
         Log.EntryLogged -= OnLogEntry;
+        Runtime.Resources.LowMemory -= OnLowMemory;
+        ownedServices?.Dispose();
+    }
+
+    // Releases every loaded asset nothing refers to any more.
+    private void OnLowMemory() => Runtime.Resources.UnloadUnusedAssets();
+
+    // The canvas is drawn only while something on it shows.
+    private void UpdateCanvas()
+    {
+        if (canvas is null)
+        {
+            return;
+        }
+
+        var visible = AdvertOnScreen || levelButtonsRoot is { ActiveSelf: true } || fpsView is { Visible: true };
+        canvas.Enabled = visible;
     }
 
     private static InvalidOperationException NotStarted() =>

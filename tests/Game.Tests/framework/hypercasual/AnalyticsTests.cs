@@ -58,7 +58,7 @@ public class AnalyticsTests
     [Fact]
     public void AddEvent_QueuesInOrderWithNamesOnlyForCustom()
     {
-        var analytics = new Analytics();
+        var analytics = new Analytics(new RagdollBlade.Engine.Logging.Log());
 
         analytics.AddEvent(Analytics.EventType.LevelStart, "ignored", [new Analytics.Param("total_play_time", 3.0)]);
         analytics.AddEvent("tm_store_review", []);
@@ -97,7 +97,7 @@ public class AnalyticsTests
     [Fact]
     public void SetUserProperty_ReplacesTheSetByReference()
     {
-        var analytics = new Analytics();
+        var analytics = new Analytics(new RagdollBlade.Engine.Logging.Log());
         var first = new List<KeyValuePair<string, string>> { new("test_group_0", "LevelTable_007") };
         var second = new List<KeyValuePair<string, string>> { new("test_group_0", "x") };
 

@@ -34,9 +34,10 @@ public class SystemServiceLogStreamTests
         Assert.Equal(
             [("message", message), ("trace1", "at A"), ("trace2", "at B")],
             report.Parameters!.Select(p => (p.CustomName, p.StringValue)));
-        Assert.Equal(message, run.Service.LastError);
-        Assert.Contains(run.Entries, entry => entry.Type == LogType.Error
-            && entry.Message == $"Send Error to Firebase: {message}\n\ttrace1: at A\n\ttrace2: at B\n");
+        // The report's own line is an error like any other, so it is the last error seen.
+        var reportLine = $"Send Error to Firebase: {message}\n\ttrace1: at A\n\ttrace2: at B\n";
+        Assert.Contains(run.Entries, entry => entry.Type == LogType.Error && entry.Message == reportLine);
+        Assert.Equal(reportLine, run.Service.LastError);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class SystemServiceStartTests
     public void ManualStart_FreshStoreMakesAndSavesANewRecordWithGroups()
     {
         using var folder = new ScratchDirectory();
-        using var run = ServiceIn(folder).Start();
+        using var run = ServiceIn(folder, device: Phone()).Start();
 
         var record = run.StoredRecord;
         Assert.True(record.testGroupAssigned);
@@ -48,7 +48,7 @@ public class SystemServiceStartTests
         StoreSystemRecord(folder, "{\"totalPlayTime\":42,\"testGroupAssigned\":true,\"testGroupValues\":[\"LevelTable_008\"],\"msaa\":0,\"urpDpi\":0}");
         var isAssignCalled = false;
 
-        using var run = ServiceIn(folder).Start(() => isAssignCalled = true);
+        using var run = ServiceIn(folder, device: Phone()).Start(() => isAssignCalled = true);
         run.Service.Save();
 
         var record = run.StoredRecord;

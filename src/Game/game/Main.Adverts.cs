@@ -1,0 +1,71 @@
+using System.Collections;
+using Tamber.HyperCasual;
+
+// The rewarded "skip level" offer on a failure and the interstitial chance after a result.
+public sealed partial class Main
+{
+    /// <summary>Offered on a failure: a rewarded advert that moves on a level when it pays; optional.</summary>
+    public RewardButton? skipLevelButton;
+
+    /// <summary>The sound and vibration switches behind a settings button; optional.</summary>
+    public SettingsPanel? settingsPanel;
+
+    private bool _skipAdvertRunning;
+    private bool _skipAdvertShown;
+
+    private void StartHud()
+    {
+        skipLevelButton?.ManualStart(_ => StartRoutine(CoSkipLevel()), false, null, 0, systemService?.SoundManager);
+        skipLevelButton?.GameObject.SetActive(false);
+        settingsPanel?.ManualStart(systemService!);
+    }
+
+    private void UpdateHud(float unscaledDeltaTime)
+    {
+        if (skipLevelButton is { GameObject.ActiveSelf: true } button)
+        {
+            button.ManualUpdate(systemService!.RewardedReady, unscaledDeltaTime);
+        }
+
+        settingsPanel?.ManualUpdate(unscaledDeltaTime);
+    }
+
+    // Only a build with rewarded adverts offers one.
+    private void OfferSkipLevel()
+    {
+        _skipAdvertShown = false;
+        if (skipLevelButton is not null && systemService!.RewardedEnabled)
+        {
+            skipLevelButton.Reset();
+            skipLevelButton.GameObject.SetActive(true);
+        }
+    }
+
+    private void WithdrawSkipLevel() => skipLevelButton?.GameObject.SetActive(false);
+
+    private IEnumerator CoSkipLevel()
+    {
+        _skipAdvertRunning = true;
+        skipLevelButton!.Pressed = true;
+        yield return systemService!.CoShowRewarded();
+        _skipAdvertShown = true;
+        if (systemService.LastRewardedReceived)
+        {
+            Runtime.Log.Info("Main: the rewarded advert paid; moving on a level");
+            _levelMoveRequest = 1;
+        }
+
+        skipLevelButton.Reset();
+        _skipAdvertRunning = false;
+    }
+
+    // After a result: the pacing may show an interstitial (or ask for the store review).
+    private IEnumerator CoInterstitialChance()
+    {
+        var interval = _abTests!.AdInterval;
+        if (systemService!.WillShowInterstitial(interval, 0f))
+        {
+            yield return systemService.CoTryShowInterstitial(interval, null);
+        }
+    }
+}

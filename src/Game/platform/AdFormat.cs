@@ -1,0 +1,9 @@
+namespace RagdollBlade.Platform;
+
+/// <summary>The advert formats of the ad-mediation SDK.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Physics;
+using RagdollBlade.Engine.Routines;
+using RagdollBlade.Engine.Scenes;
+
+public sealed partial class Katana008
+{
+    // How long the blade passes through the two fresh pieces of a cut, in seconds of scaled time.
+    private const float SliceThroughSeconds = 0.1f;
+
+    /// <summary>
+    /// Runs inside the world advance for a new touch. A cuttable object struck hard enough is cut
+    /// along the plane of the blade's last motion. Another fighter's living part hands its role to
+    /// the piece on its root's side; scenery and loose pieces are replaced by their two pieces.
+    /// Dead parts and the holder's own parts are never cut.
+    /// </summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        var other = collision.Rigidbody is { } body ? body.GameObject : collision.GameObject;
+        if (collision.ContactCount == 0 || other.GetComponent<SliceableObject008>() is not { } sliceable)
+        {
+            return;
+        }
+
+        var part = other.GetComponent<RagdollPart008>();
+        if (part != null && (part.IsDead || part.Owner == Owner))
+        {
+            return;
+        }
+
+        if (part != null)
+        {
+            _level?.OnHit();
+        }
+
+        var point = collision.GetContact(0).Point;
+        var normal = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(_lastVelocity), Transform.Up));
+        var plane = new Plane(normal, point);
+        if (!sliceable.TrySlice(plane, collision.Impulse, out var pieces))
+        {
+            return;
+        }
+
+        _level?.OnSliced(part);
+        StartRoutine(CoSlice(pieces));
+        if (part == null)
+        {
+            // The pieces take the object's place; left beside them it would overlap both.
+            Remove(other);
+            return;
+        }
+
+        HandOver(part, plane, pieces);
+    }
+
+    /// <summary>The piece on the side of the part's root becomes the part; the other one falls from rest.</summary>
+    internal static void HandOver(RagdollPart008 part, Plane plane, GameObject[] pieces)
+    {
+        var (connectedObject, disconnectedObject) = plane.GetSide(part.Transform.Position) ? (pieces[0], pieces[1]) : (pieces[1], pieces[0]);
+        var connected = connectedObject.AddComponent<RagdollPart008>();
+        if (disconnectedObject.GetComponent<Rigidbody>() is not { } disconnected)
+        {
+            Remove(part.GameObject);
+            return;
+        }
+
+        disconnected.Velocity = Vector3.Zero;
+        disconnected.AngularVelocity = Vector3.Zero;
+        RagdollPart008.SliceJoint(part, connected, disconnected, plane);
+        Remove(part.GameObject);
+    }
+
+    /// <summary>The blade passes through both fresh pieces for a moment, so it carries on through the cut.</summary>
+    public IEnumerator CoSlice(GameObject[] pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        var pieceColliders = new List<Collider>();
+        foreach (var piece in pieces)
+        {
+            if (piece.GetComponent<Collider>() is { } collider)
+            {
+                pieceColliders.Add(collider);
+            }
+        }
+
+        SetIgnored(pieceColliders, true);
+        yield return new WaitForSeconds(SliceThroughSeconds);
+        SetIgnored(pieceColliders, false);
+    }
+
+    private void SetIgnored(List<Collider> pieceColliders, bool ignore)
+    {
+        var physics = Runtime.Physics;
+        foreach (var own in Colliders)
+        {
+            foreach (var piece in pieceColliders)
+            {
+                if (own != null && piece != null)
+                {
+                    physics.IgnoreCollision(own, piece, ignore);
+                }
+            }
+        }
+    }
+
+    // Inactive at once, so its collider leaves the world before the next advance.
+    private static void Remove(GameObject cut)
+    {
+        cut.SetActive(false);
+        cut.Destroy();
+    }
+}
