@@ -62,6 +62,18 @@ public sealed partial class ResourceManager
         return asset is not null;
     }
 
+    /// <summary>
+    /// Like <see cref="TryLoad{T}"/>, but bad data is not logged: the caller reports
+    /// <paramref name="error"/> itself, in one line with its own context.
+    /// </summary>
+    public bool TryLoadUnlogged<T>(string path, [NotNullWhen(true)] out T? asset, [NotNullWhen(false)] out AssetError? error)
+        where T : class
+    {
+        var result = LoadNow(typeof(T), path, preread: null, out error, logErrors: false);
+        asset = result as T;
+        return asset is not null;
+    }
+
     internal bool TryGetCached(AssetKey key, [NotNullWhen(true)] out object? asset)
     {
         var found = cache.TryGetValue(key, out var cached);
@@ -76,13 +88,17 @@ public sealed partial class ResourceManager
         return file is null ? null : new AssetFile(path, file, File.ReadAllBytes(Path.Combine(RootDirectory, file)));
     }
 
-    private object? LoadNow(Type type, string path, AssetFile? preread, out AssetError? error)
+    private object? LoadNow(Type type, string path, AssetFile? preread, out AssetError? error, bool logErrors = true)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!ResourcePath.IsValid(path))
         {
             error = new AssetError(path, null, null, "not a resource path (folders separated by '/', no extension)");
-            Log.Error(error.Message);
+            if (logErrors)
+            {
+                Log.Error(error.Message);
+            }
+
             return null;
         }
 
@@ -95,13 +111,21 @@ public sealed partial class ResourceManager
         catch (AssetLoadException failure)
         {
             error = failure.Error;
-            Log.Error(error.Message);
+            if (logErrors)
+            {
+                Log.Error(error.Message);
+            }
+
             return null;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             error = new AssetError(path, null, null, "cannot read the file: " + failure.Message);
-            Log.Error(error.Message);
+            if (logErrors)
+            {
+                Log.Error(error.Message);
+            }
+
             return null;
         }
 
@@ -110,7 +134,7 @@ public sealed partial class ResourceManager
             cache[key] = new CachedAsset(created, loader);
         }
 
-        error = asset is null ? new AssetError(path, null, null, $"no {type.Name} asset at this path") : null;
+        error = asset is null ? new AssetError(path, null, null, $"no {type.Name} asset at this path") { IsMissing = true } : null;
         return asset;
     }
 
