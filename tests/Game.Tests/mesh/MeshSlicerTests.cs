@@ -54,6 +54,24 @@ public class MeshSlicerTests
     }
 
     [Fact]
+    public void WarmUp_LeavesEveryOtherEngineAsItWasAndTheFirstCutOfAFightStillSlices()
+    {
+        var runtime = new Runtime();
+        var limb = Sliceable(runtime, Cylinder(), mass: 2f, collider: true);
+        var roots = runtime.Scene.RootCount;
+        var bodies = runtime.Physics.BodyCount;
+
+        MeshSlicer.WarmUp();
+        MeshSlicer.WarmUp();
+
+        Assert.Equal((roots, bodies), (runtime.Scene.RootCount, runtime.Physics.BodyCount));
+        var pieces = Cut(limb, new Vector3(0.2f, 1f, 0f), new Vector3(0f, 0.1f, 0f))!;
+        Assert.Equal(2, pieces.Length);
+        Assert.All(pieces, piece => Assert.Empty(OpenEdges(piece.Mesh)));
+        Assert.Equal(runtime.Physics.BodyCount, bodies + 1);
+    }
+
+    [Fact]
     public void Slice_NamesTheCutObjectAndTheNewOne()
     {
         var arm = Sliceable(new Runtime(), Box(Vector3.One), "Arm");
