@@ -15,8 +15,8 @@ internal static partial class TestBuilders
     /// A system service on a fresh engine instance, connected to a store in <paramref name="folder"/>
     /// (so a second service on the same folder is the next launch of the app).
     /// </summary>
-    public static ServiceRun ServiceIn(ScratchDirectory folder, ulong seed = 0, DeviceOverrides? device = null, AppSettings? settings = null) =>
-        new(folder, seed, device ?? new DeviceOverrides(), settings);
+    public static ServiceRun ServiceIn(ScratchDirectory folder, ulong seed = 0, DeviceOverrides? device = null, AppSettings? settings = null, string? assetsRoot = null) =>
+        new(folder, seed, device ?? new DeviceOverrides(), settings, assetsRoot);
 
     /// <summary>Writes <paramref name="text"/> as the stored system record, as a previous launch would have.</summary>
     public static void StoreSystemRecord(ScratchDirectory folder, string text)
@@ -31,10 +31,10 @@ internal static partial class TestBuilders
     {
         private readonly List<LogEntry> entries;
 
-        public ServiceRun(ScratchDirectory folder, ulong seed, DeviceOverrides device, AppSettings? settings)
+        public ServiceRun(ScratchDirectory folder, ulong seed, DeviceOverrides device, AppSettings? settings, string? assetsRoot)
         {
             Log = RecordingLog(out entries);
-            Runtime = new Runtime(seed, Log, dataDirectory: DataDirectory.Resolve(folder.Path), deviceOverrides: device, settings: settings);
+            Runtime = new Runtime(seed, Log, dataDirectory: DataDirectory.Resolve(folder.Path), deviceOverrides: device, settings: settings, assetsRoot: assetsRoot);
             var serviceObject = new GameObject(Runtime, "SystemService");
             Service = serviceObject.AddComponent<SystemService>();
             Platform = RecordingServices(Log);

@@ -91,12 +91,20 @@ public sealed class GameSession : IDisposable
 
         frames.Stop();
         Main?.SaveOnQuit();
+        if (Options.Scene == StartScene.Game && (Main is null || Main.DataFailures > 0))
+        {
+            ExitCode = DesignerDataFailedExitCode;
+        }
         return Report(frames, clock.Elapsed);
     }
 
+    /// <summary>Exit code of a headless run in which the start scene, a level table or a level could not be loaded.</summary>
+    public const int DesignerDataFailedExitCode = 3;
+
     /// <summary>
-    /// The exit code the finished run earned: 0, or <see cref="DesktopHost.ScreenshotMissingExitCode"/>
-    /// when the screenshot asked for was not written.
+    /// The exit code the finished run earned: 0; <see cref="DesktopHost.ScreenshotMissingExitCode"/>
+    /// when the screenshot asked for was not written; <see cref="DesignerDataFailedExitCode"/> after a
+    /// headless run with broken designer data (so bots and CI notice; a window keeps playing).
     /// </summary>
     public int ExitCode { get; private set; }
 

@@ -14,11 +14,11 @@ namespace RagdollBlade.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    [SerializeField, SerializedLabel("mass")]
+    [SerializeField, SerializedLabel("mass"), ValueRange(0, 1_000_000, IsMinimumExclusive = true)]
     private float _mass = 1f;
-    [SerializeField, SerializedLabel("drag")]
+    [SerializeField, SerializedLabel("drag"), ValueRange(0, 1_000_000)]
     private float _drag;
-    [SerializeField, SerializedLabel("angularDrag")]
+    [SerializeField, SerializedLabel("angularDrag"), ValueRange(0, 1_000_000)]
     private float _angularDrag = 0.05f;
     [SerializeField, SerializedLabel("isKinematic")]
     private bool _isKinematic;

@@ -6,6 +6,9 @@ namespace RagdollBlade.Engine.Resources;
 /// </summary>
 public sealed record AssetError(string File, int? Line, string? Field, string Problem)
 {
+    /// <summary>Nothing was found at the path (no file, or no asset of the asked type in it), as opposed to bad data.</summary>
+    public bool IsMissing { get; init; }
+
     /// <summary>One line such as <c>Prefabs/Enemy.prefab.json:12: Arm/Hand:Rigidbody.mass: expected a number</c>.</summary>
     public string Message
     {

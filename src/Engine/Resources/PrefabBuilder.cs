@@ -14,6 +14,9 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
     private static readonly string[] NodeKeys = ["name", "active", "layer", "transform", "components", "children", "prefab", "overrides"];
     private static readonly string[] ObjectOverrideKeys = ["active", "layer", "transform"];
     private static readonly string[] TransformKeys = ["position", "rotation", "scale"];
+
+    private const float MinimumScale = 0.0001f;
+    private const float MaximumScale = 10000f;
     private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
     private readonly List<PendingFields> pending = [];
@@ -252,8 +255,29 @@ internal sealed class PrefabBuilder(Scene scene, TypeRegistry types, ValueBinder
 
         if (json.Value.Find("scale") is { } scale)
         {
-            transform.LocalScale = (Vector3)binder.Convert(scale.Value, typeof(Vector3), place.Member("scale"))!;
+            var scalePlace = place.Member("scale");
+            var value = (Vector3)binder.Convert(scale.Value, typeof(Vector3), scalePlace)!;
+            if (RefuseScale(value) is { } refusal)
+            {
+                throw scalePlace.Fail(scale.Line, refusal);
+            }
+
+            transform.LocalScale = value;
         }
+    }
+
+    // A zero component flattens every collider and mesh below the object; a mirror (negative) is fine.
+    private static string? RefuseScale(Vector3 scale)
+    {
+        foreach (var component in new[] { scale.X, scale.Y, scale.Z })
+        {
+            if (!(MathF.Abs(component) >= MinimumScale && MathF.Abs(component) <= MaximumScale))
+            {
+                return FormattableString.Invariant($"{component} is out of range: expected each component from {MinimumScale} to {MaximumScale}, or the same below zero");
+            }
+        }
+
+        return null;
     }
 
     private int ReadLayer(JsonTreeProperty layer, BindPlace place)

@@ -62,6 +62,41 @@ public sealed partial class ResourceManager
         return asset is not null;
     }
 
+    /// <summary>
+    /// Like <see cref="TryLoad{T}"/>, but bad data is not logged: the caller reports
+    /// <paramref name="error"/> itself, in one line with its own context.
+    /// </summary>
+    public bool TryLoadUnlogged<T>(string path, [NotNullWhen(true)] out T? asset, [NotNullWhen(false)] out AssetError? error)
+        where T : class
+    {
+        var result = LoadNow(typeof(T), path, preread: null, out error, logErrors: false);
+        asset = result as T;
+        return asset is not null;
+    }
+
+    /// <summary>
+    /// The name of the asset type a file at <paramref name="path"/> would load as ("Texture2D",
+    /// "GameObject", "record" for plain .json), or null when no file is there; for messages about
+    /// an asset found under the wrong type.
+    /// </summary>
+    public string? AssetTypeAt(string path)
+    {
+        if (!ResourcePath.IsValid(path))
+        {
+            return null;
+        }
+
+        foreach (var loader in Loaders.Registered)
+        {
+            if (ResourcePath.Find(RootDirectory, path, loader.Extensions) is not null)
+            {
+                return loader.AssetType.Name;
+            }
+        }
+
+        return ResourcePath.Find(RootDirectory, path, JsonRecordLoader.Extensions) is null ? null : "record";
+    }
+
     internal bool TryGetCached(AssetKey key, [NotNullWhen(true)] out object? asset)
     {
         var found = cache.TryGetValue(key, out var cached);
@@ -76,13 +111,17 @@ public sealed partial class ResourceManager
         return file is null ? null : new AssetFile(path, file, File.ReadAllBytes(Path.Combine(RootDirectory, file)));
     }
 
-    private object? LoadNow(Type type, string path, AssetFile? preread, out AssetError? error)
+    private object? LoadNow(Type type, string path, AssetFile? preread, out AssetError? error, bool logErrors = true)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!ResourcePath.IsValid(path))
         {
             error = new AssetError(path, null, null, "not a resource path (folders separated by '/', no extension)");
-            Log.Error(error.Message);
+            if (logErrors)
+            {
+                Log.Error(error.Message);
+            }
+
             return null;
         }
 
@@ -95,13 +134,21 @@ public sealed partial class ResourceManager
         catch (AssetLoadException failure)
         {
             error = failure.Error;
-            Log.Error(error.Message);
+            if (logErrors)
+            {
+                Log.Error(error.Message);
+            }
+
             return null;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             error = new AssetError(path, null, null, "cannot read the file: " + failure.Message);
-            Log.Error(error.Message);
+            if (logErrors)
+            {
+                Log.Error(error.Message);
+            }
+
             return null;
         }
 
@@ -110,7 +157,7 @@ public sealed partial class ResourceManager
             cache[key] = new CachedAsset(created, loader);
         }
 
-        error = asset is null ? new AssetError(path, null, null, $"no {type.Name} asset at this path") : null;
+        error = asset is null ? new AssetError(path, null, null, $"no {type.Name} asset at this path") { IsMissing = true } : null;
         return asset;
     }
 

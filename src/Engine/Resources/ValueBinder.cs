@@ -35,7 +35,14 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
             var fieldPlace = place.Member(property.Name);
             var field = FindField(target.GetType(), property.Name)
                 ?? throw fieldPlace.Fail(property.Line, $"{target.GetType().Name} has no serialized field '{property.Name}' (it has: {KnownKeys(target.GetType())})");
-            field.SetValue(target, Convert(property.Value, field.FieldType, fieldPlace));
+            var value = Convert(property.Value, field.FieldType, fieldPlace);
+            if (field.GetCustomAttributes(typeof(ValueRangeAttribute), inherit: false) is [ValueRangeAttribute range]
+                && range.Refuse(value) is { } refusal)
+            {
+                throw fieldPlace.Fail(property.Line, refusal);
+            }
+
+            field.SetValue(target, value);
         }
     }
 

@@ -15,17 +15,34 @@ public class LevelTableBase
     public int LevelCount => levelNames.Length;
 
     /// <summary>
+    /// What makes the table unusable (no list, an entry without a name), or null when it can be
+    /// played. An empty list is allowed: a stage whose level sits in its start scene has one.
+    /// </summary>
+    public string? Problem()
+    {
+        if (levelNames is null)
+        {
+            return "レベルリスト: null is not a list of level names";
+        }
+
+        var unnamed = Array.FindIndex(levelNames, name => string.IsNullOrWhiteSpace(name));
+        return unnamed < 0 ? null : $"レベルリスト[{unnamed}]: an entry without a level name";
+    }
+
+    /// <summary>
     /// Clones the template "Levels/" + the name at <paramref name="index"/> under <paramref name="parent"/>,
-    /// keeping the template's local placement. Logs an error and returns null when the template is missing.
+    /// keeping the template's local placement. Logs one error naming the template (and, for bad
+    /// data, its file, line and field) and returns null when it cannot be loaded.
     /// </summary>
     public Level? Load(int index, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var path = LevelsPath + levelNames[index];
         var runtime = parent.Runtime;
-        if (!runtime.Resources.TryLoad<Level>(path, out var template, out _))
+        if (!runtime.Resources.TryLoadUnlogged<Level>(path, out var template, out var error))
         {
-            runtime.Log.Error("レベルのロードに失敗しました。Path=" + path);
+            var reason = error.IsMissing ? string.Empty : $" ({error.Message})";
+            runtime.Log.Error("レベルのロードに失敗しました。Path=" + path + reason);
             return null;
         }
 

@@ -97,6 +97,13 @@ public sealed partial class Main
             var index = TableIndexOf(_levelIndex, table.LevelCount);
             _tableIndex = index;
             _level = table.Load(index, Transform);
+            if (_level is null)
+            {
+                // Logged by the table; nothing plays until a level move asks for another.
+                DataFailures++;
+                return;
+            }
+
             Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level counter {_levelIndex}, table index {index}: {table.levelNames[index]}"));
         }
         else if (CloneSceneLevel() is { } replay)
@@ -106,7 +113,8 @@ public sealed partial class Main
         }
         else if (LevelTable is not null)
         {
-            Runtime.Log.Error("Main: the level table lists no levels; no level will be played.");
+            DataFailures++;
+            Runtime.Log.Error($"Main: the level table {_levelTablePath}.json lists no levels and the scene holds none; no level will be played.");
         }
 
         if (_level is null)

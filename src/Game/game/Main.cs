@@ -63,6 +63,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private int? _levelMoveRequest;
     private bool _coLevelRunning;
     private bool _isStarted;
+    private string _levelTablePath = string.Empty;
 
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; private set; }
@@ -75,6 +76,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     /// <summary>The level being played, or null between levels.</summary>
     public LevelBase? CurrentLevel => _level;
+
+    /// <summary>Level tables and levels of this run that could not be loaded (each logged once).</summary>
+    public int DataFailures { get; private set; }
 
     /// <summary>The level counter: levels cleared over all passes through the table.</summary>
     public int LevelIndex => _levelIndex;
@@ -217,20 +221,46 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     private LevelTableBase? LoadLevelTable(string name)
     {
-        var resources = Runtime.Resources;
         var path = LevelTablesPath + name;
-        if (resources.Load<LevelTableBase>(path) is { } table)
+        if (TryLoadLevelTable(path) is { } table)
         {
             return table;
         }
 
-        Runtime.Log.Error("レベルテーブルのロードに失敗しました。" + path);
-        if (path != FallbackLevelTablePath && resources.Load<LevelTableBase>(FallbackLevelTablePath) is { } fallback)
+        if (path == FallbackLevelTablePath)
+        {
+            return null;
+        }
+
+        if (TryLoadLevelTable(FallbackLevelTablePath) is { } fallback)
         {
             return fallback;
         }
 
         Runtime.Log.Error("Main: the fallback level table " + FallbackLevelTablePath + " cannot be loaded either; no level will be played.");
+        return null;
+    }
+
+    // One error per table that cannot be played, naming its file when its data is at fault.
+    private LevelTableBase? TryLoadLevelTable(string path)
+    {
+        string reason;
+        if (!Runtime.Resources.TryLoadUnlogged<LevelTableBase>(path, out var table, out var error))
+        {
+            reason = error.IsMissing ? string.Empty : $" ({error.Message})";
+        }
+        else if (table.Problem() is { } problem)
+        {
+            reason = $" ({path}.json: {problem})";
+        }
+        else
+        {
+            _levelTablePath = path;
+            return table;
+        }
+
+        DataFailures++;
+        Runtime.Log.Error("レベルテーブルのロードに失敗しました。" + path + reason);
         return null;
     }
 }

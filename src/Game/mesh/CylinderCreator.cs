@@ -2,6 +2,7 @@ using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace MeshCreator;
 
@@ -14,10 +15,17 @@ public sealed class CylinderCreator : MeshCreator, IStartCallback
 {
     public const string MissingMaterialWarning = "マテリアルが設定されていません。";
 
+    // Designer data is held to sizes the mesh builder and the physics can take: a few million
+    // segments would allocate until the process is killed.
+    [ValueRange(3, 1024)]
     public int segments = 16;
+    [ValueRange(0, 1000, IsMinimumExclusive = true)]
     public float radius = 1f;
+    [ValueRange(0, 1000, IsMinimumExclusive = true)]
     public float height = 2f;
+    [ValueRange(0, 64)]
     public int chamferSegments = 1;
+    [ValueRange(0, 1000)]
     public float chamferSize = 0.1f;
     public Material? material;
     public PhysicsMaterial? physicsMaterial;

@@ -2,6 +2,7 @@ using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.Serialization;
 
 namespace MeshCreator;
 
@@ -13,9 +14,11 @@ namespace MeshCreator;
 public class MeshCreator : Component
 {
     /// <summary>Scale applied while generating.</summary>
+    [ValueRange(0.0001, 10000)]
     public Vector3 scale = Vector3.One;
 
     /// <summary>Translation added to every generated vertex.</summary>
+    [ValueRange(-10000, 10000)]
     public Vector3 offset;
 
     /// <summary>Optional collider that receives the generated mesh.</summary>

@@ -10,6 +10,8 @@ internal sealed class AppProcess : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
+    private string programDirectory = AppContext.BaseDirectory;
+
     public AppProcess()
     {
         DataDirectory = Directory.CreateTempSubdirectory("ragdoll-blade-process-").FullName;
@@ -20,10 +22,28 @@ internal sealed class AppProcess : IDisposable
 
     public string PathOf(string name) => Path.Combine(DataDirectory, name);
 
+    /// <summary>
+    /// Runs a copy of the program and its assets from the scratch folder from now on, so a test
+    /// can break the copy's designer data; returns the copy's assets folder.
+    /// </summary>
+    public string UseCopyOfTheProgram()
+    {
+        var copy = PathOf("program");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        programDirectory = copy;
+        return Path.Combine(copy, "assets");
+    }
+
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> values of null unset a variable.</summary>
     public Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ragdoll-blade"))
+        var start = new ProcessStartInfo(Path.Combine(programDirectory, "ragdoll-blade"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -216,6 +216,44 @@ public sealed class MainTests : IDisposable
         Assert.Contains(run.Entries, e => e.Type == LogType.Error && e.Message == "レベルのロードに失敗しました。Path=Levels/Level0");
     }
 
+    [Theory]
+    [InlineData("""{ "$type": "LevelTable", "レベルリスト": [] }""", "Main: the level table LevelTables/007.json lists no levels and the scene holds none; no level will be played.")]
+    [InlineData("""{ "$type": "LevelTable", "レベルリスト": null }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json: レベルリスト: null is not a list of level names)")]
+    [InlineData("""{ "$type": "LevelTable", "レベルリスト": ["Level0", null] }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json: レベルリスト[1]: an entry without a level name)")]
+    [InlineData("""{ "$type": "LevelTable", "レベルリスト": "Level0" }""", "レベルテーブルのロードに失敗しました。LevelTables/007 (LevelTables/007.json:1: レベルリスト: expected an array, found the string \"Level0\")")]
+    public void UnplayableTable_IsOneErrorNamingItsFileAndPlaysNothing(string table, string error)
+    {
+        WriteLevels(assets, 1);
+        WriteAsset(assets, "LevelTables/007.json", table);
+        using var run = Driver(assets, data).Frames(10);
+
+        Assert.Null(run.Main.CurrentLevel);
+        Assert.Equal(1, run.Main.DataFailures);
+        Assert.Equal(error, Assert.Single(LevelProblems(run)));
+    }
+
+    [Theory]
+    [InlineData("\"segments\": 50000000", "Ground:CylinderCreator.segments: 50000000 is out of range: expected from 3 to 1024")]
+    [InlineData("\"radius\": \"Infinity\"", "Ground:CylinderCreator.radius: Infinity is out of range: expected more than 0 and at most 1000")]
+    [InlineData("\"scale\": [1, 0, 1]", "Ground:CylinderCreator.scale: 0 is out of range: expected from 0.0001 to 10000")]
+    public void LevelWithValuesThatBreakThePhysics_IsOneErrorAndNeverStarts(string field, string problem)
+    {
+        WriteLevels(assets, 1);
+        WriteAsset(assets, "Levels/Level0.prefab.json", $$"""
+            { "name": "Level0", "components": [ { "type": "Level" } ],
+              "children": [ { "name": "Ground", "components": [ { "type": "Ground" }, { "type": "CylinderCreator", "fields": { {{field}} } } ] } ] }
+            """);
+        using var run = Driver(assets, data).Frames(10);
+
+        Assert.Null(run.Main.CurrentLevel);
+        Assert.Equal(1, run.Main.DataFailures);
+        Assert.Equal(
+            $"レベルのロードに失敗しました。Path=Levels/Level0 (Levels/Level0.prefab.json:2: {problem})",
+            Assert.Single(LevelProblems(run)));
+        Assert.DoesNotContain(run.Entries, e => e.Message.StartsWith("Main: level counter", StringComparison.Ordinal));
+        Assert.Equal(0, run.Statistics.LevelsStarted);
+    }
+
     [Fact]
     public void LevelInTheScene_IsUsedOnceThenTheTableTakesOver()
     {
@@ -281,4 +319,8 @@ public sealed class MainTests : IDisposable
 
         Assert.Equal(hasLevel, ball.Transform.Position.Y < 9.5f);
     }
+
+    // The scratch assets hold levels only, so other assets' absence is logged too; only these count here.
+    private static IEnumerable<string> LevelProblems(DriverRun run) =>
+        run.Entries.Where(e => e.Type >= LogType.Warning && e.Message.Contains("Level", StringComparison.Ordinal)).Select(e => e.Message);
 }

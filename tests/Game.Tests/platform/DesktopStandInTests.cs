@@ -42,7 +42,7 @@ public sealed class DesktopStandInTests
     }
 
     [Fact]
-    public async Task AppAnalytics_CheckFailsWhenTheDataFolderCannotBeWritten()
+    public async Task AppAnalytics_CheckFailsWhenTheDataFolderIsNotAFolder()
     {
         using var folder = new ScratchDirectory();
         var notAFolder = folder.PathOf("file");

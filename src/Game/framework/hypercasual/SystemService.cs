@@ -217,7 +217,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
             return;
         }
 
-        var visible = AdvertOnScreen || levelButtonsRoot is { ActiveSelf: true };
+        var visible = AdvertOnScreen || levelButtonsRoot is { ActiveSelf: true } || fpsView is { Visible: true };
         canvas.Enabled = visible;
     }
 

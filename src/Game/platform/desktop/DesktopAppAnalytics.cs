@@ -7,7 +7,8 @@ namespace RagdollBlade.Platform.Desktop;
 /// <summary>
 /// The app-analytics SDK of the desktop: every event and user property it receives becomes one
 /// line of <c>analytics.jsonl</c> in the data folder, with its name and its typed parameters in order.
-/// Its dependency check runs on a pool thread and finds out whether that file can be written.
+/// Its dependency check runs on a pool thread and finds out whether the data folder is there and
+/// the file, when it exists, can be written.
 /// </summary>
 public sealed class DesktopAppAnalytics : IAppAnalytics, IDisposable
 {
@@ -90,18 +91,28 @@ public sealed class DesktopAppAnalytics : IAppAnalytics, IDisposable
         }
     }
 
-    // The one thing this back end needs is a data folder it may write to.
+    // The one thing this back end needs is the data folder, and its record file writable when it
+    // exists. It creates nothing: the first record does, on the main thread.
     private AppAnalyticsStatus CheckDependencies()
     {
+        if (!Directory.Exists(directory))
+        {
+            return AppAnalyticsStatus.UnavailableMissing;
+        }
+
+        if (!File.Exists(file.CurrentPath))
+        {
+            return AppAnalyticsStatus.Available;
+        }
+
         try
         {
-            Directory.CreateDirectory(directory);
-            using var probe = new FileStream(file.CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var probe = new FileStream(file.CurrentPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
             return AppAnalyticsStatus.Available;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            return AppAnalyticsStatus.UnavailableMissing;
+            return AppAnalyticsStatus.UnavailableOther;
         }
     }
 }
