@@ -28,14 +28,16 @@ internal static partial class TestBuilders
         File.WriteAllText(path, text);
     }
 
-    /// <summary>Runs frames of 1/60 s until <paramref name="done"/> holds; fails after many frames.</summary>
+    /// <summary>
+    /// Runs frames of 1/60 s until <paramref name="done"/> holds, each after the file reads begun so
+    /// far were handed to the main thread; fails after many frames or a hung read.
+    /// </summary>
     public static void RunFramesUntil(this Runtime runtime, Func<bool> done)
     {
-        // The worker thread reading a file gets as many frames as it needs; only a hang fails.
-        for (var frame = 0; frame < 100_000 && !done(); frame++)
+        for (var frame = 0; frame < 600 && !done(); frame++)
         {
+            Assert.True(runtime.Resources.WaitForReads(TimeSpan.FromMinutes(1)), "a file read hung");
             runtime.RunFrame(1f / 60f);
-            Thread.Sleep(frame < 10 ? 0 : 1);
         }
 
         Assert.True(done(), "the operation never completed");

@@ -45,6 +45,12 @@ internal static partial class TestBuilders
         return file;
     }
 
+    /// <summary>Frames a load may take once its file was read; far more than a clip needs.</summary>
+    public const int MaximumFramesUntil = 600;
+
+    /// <summary>How long a file read may block before the test calls it hung.</summary>
+    public static readonly TimeSpan ReadLimit = TimeSpan.FromMinutes(1);
+
     public sealed class SoundRun : IDisposable
     {
         private readonly ScratchDirectory assets = new();
@@ -78,6 +84,13 @@ internal static partial class TestBuilders
         public SoundRun WithClip(string name, float seconds)
         {
             File.WriteAllBytes(assets.PathOf(Path.Combine(SoundFolder, name + ".wav")), SquareWav(seconds));
+            return this;
+        }
+
+        /// <summary>Writes a file that is not a clip (<paramref name="extension"/>, e.g. ".txt") under the sound folder.</summary>
+        public SoundRun WithFile(string name, string extension, string text)
+        {
+            File.WriteAllText(assets.PathOf(Path.Combine(SoundFolder, name + extension)), text);
             return this;
         }
 
@@ -140,14 +153,17 @@ internal static partial class TestBuilders
             return this;
         }
 
-        /// <summary>Runs frames and updates until <paramref name="done"/> holds; loads from disk finish on a worker thread.</summary>
+        /// <summary>
+        /// Runs frames and updates until <paramref name="done"/> holds. Loads from disk are read on a
+        /// worker thread; each frame first waits for the reads begun so far, so the outcome depends on
+        /// frames only, never on how fast the disk answers.
+        /// </summary>
         public SoundRun StepUntil(Func<bool> done)
         {
-            var patience = System.Diagnostics.Stopwatch.StartNew();
-            while (!done())
+            for (var frame = 0; !done(); frame++)
             {
-                Assert.True(patience.Elapsed < TimeSpan.FromSeconds(30), "gave up waiting");
-                Thread.Sleep(1);
+                Assert.True(frame < MaximumFramesUntil, "never happened");
+                Assert.True(Runtime.Resources.WaitForReads(ReadLimit), "a file read hung");
                 Step(0f);
             }
 

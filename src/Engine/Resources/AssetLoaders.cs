@@ -37,6 +37,9 @@ public sealed class AssetLoaders
         byType[typeof(T)] = AssetLoaderEntry.For(loader);
     }
 
+    /// <summary>The loaders registered by asset type (records read from .json are not among them).</summary>
+    internal IEnumerable<AssetLoaderEntry> Registered => byType.Values;
+
     /// <summary>
     /// The loader that serves requests for <paramref name="requested"/> and the type it caches
     /// under; <paramref name="rootComponent"/> says the asset is a prefab whose root component is wanted.

@@ -2,6 +2,9 @@ namespace RagdollBlade.Engine.Resources;
 
 public sealed partial class ResourceManager
 {
+    // Continuations that post finished reads to the main thread; any thread adds, WaitForReads reads.
+    private readonly List<Task> deliveries = [];
+
     /// <summary>
     /// Starts loading the asset at <paramref name="path"/>. The file is read on a worker thread;
     /// the asset is created and the request completed on the main thread during a later frame
@@ -25,7 +28,7 @@ public sealed partial class ResourceManager
         var fullPath = Path.Combine(RootDirectory, file);
         var reading = Task.Run(() => File.ReadAllBytes(fullPath));
         request.SetReading(reading);
-        reading.ContinueWith(
+        var delivery = reading.ContinueWith(
             read => OnLaterFrame(frame, () =>
             {
                 if (read.IsCompletedSuccessfully)
@@ -39,7 +42,29 @@ public sealed partial class ResourceManager
                 request.Finish(null, error);
             }),
             TaskScheduler.Default);
+        lock (deliveries)
+        {
+            deliveries.RemoveAll(task => task.IsCompleted);
+            deliveries.Add(delivery);
+        }
+
         return request;
+    }
+
+    /// <summary>
+    /// Blocks until every file read started so far has been handed to the main thread, so the
+    /// next frames complete those loads. For hosts and tests that step frames at a fixed rate and
+    /// must not depend on how fast the disk answers. False when <paramref name="limit"/> passed first.
+    /// </summary>
+    public bool WaitForReads(TimeSpan limit)
+    {
+        Task[] pending;
+        lock (deliveries)
+        {
+            pending = [.. deliveries];
+        }
+
+        return Task.WaitAll(pending, limit);
     }
 
     private void Complete<T>(ResourceRequest<T> request, AssetFile? preread)

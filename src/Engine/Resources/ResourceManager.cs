@@ -74,6 +74,29 @@ public sealed partial class ResourceManager
         return asset is not null;
     }
 
+    /// <summary>
+    /// The name of the asset type a file at <paramref name="path"/> would load as ("Texture2D",
+    /// "GameObject", "record" for plain .json), or null when no file is there; for messages about
+    /// an asset found under the wrong type.
+    /// </summary>
+    public string? AssetTypeAt(string path)
+    {
+        if (!ResourcePath.IsValid(path))
+        {
+            return null;
+        }
+
+        foreach (var loader in Loaders.Registered)
+        {
+            if (ResourcePath.Find(RootDirectory, path, loader.Extensions) is not null)
+            {
+                return loader.AssetType.Name;
+            }
+        }
+
+        return ResourcePath.Find(RootDirectory, path, JsonRecordLoader.Extensions) is null ? null : "record";
+    }
+
     internal bool TryGetCached(AssetKey key, [NotNullWhen(true)] out object? asset)
     {
         var found = cache.TryGetValue(key, out var cached);

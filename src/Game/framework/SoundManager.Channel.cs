@@ -71,6 +71,9 @@ public sealed partial class SoundManager
             }
 
             StopImmediately();
+
+            // The faded level starts from the limited level too: a source cannot amplify (its
+            // volume stops at 1), so a level above 0 dB would only be a number that sounds like 0 dB.
             BaseVolume = Volume = Math.Min(baseVolume, 0f);
             Source.Loop = loop;
             Source.Pitch = pitch;

@@ -51,7 +51,7 @@ public sealed partial class SoundManager
         public void Release() => referenceCount--;
 
         /// <summary>Completes loading once the engine's request is done; failures are stored and logged.</summary>
-        internal void ManualUpdate(Log log)
+        internal void ManualUpdate(Log log, ResourceManager resources)
         {
             if (!Loading || loadRequest is not { IsDone: true })
             {
@@ -64,7 +64,11 @@ public sealed partial class SoundManager
                 return;
             }
 
-            Exception = new InvalidOperationException("can't load asset name=" + Name);
+            // Something else under the clip's path is a misplaced asset, not a missing one.
+            var foundType = loadRequest.Error is { IsMissing: true } ? resources.AssetTypeAt(loadRequest.Path) : null;
+            Exception = new InvalidOperationException(foundType is null
+                ? "can't load asset name=" + Name
+                : "the asset is not AudioClip type=" + foundType);
             log.Exception(Exception);
         }
 

@@ -110,7 +110,7 @@ public sealed partial class SoundManager
         {
             for (var node = rankedClips.First; node is not null; node = node.Next)
             {
-                node.Value.ManualUpdate(log);
+                node.Value.ManualUpdate(log, resources);
             }
 
             var oldest = rankedClips.Last;

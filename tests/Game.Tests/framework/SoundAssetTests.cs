@@ -70,11 +70,10 @@ public sealed class SoundAssetTests
         var player = runtime.Scene.Instantiate(Load<SoundPlayer>(runtime, "Prefabs/Sounds/HitSound").GameObject, null).GetComponent<SoundPlayer>()!;
 
         player.Play();
-        var patience = System.Diagnostics.Stopwatch.StartNew();
-        while (!manager.SeChannels[0].Playing)
+        for (var frame = 0; !manager.SeChannels[0].Playing; frame++)
         {
-            Assert.True(patience.Elapsed < TimeSpan.FromSeconds(30), "gave up waiting");
-            Thread.Sleep(1);
+            Assert.True(frame < TestBuilders.MaximumFramesUntil, "the clip never started");
+            Assert.True(runtime.Resources.WaitForReads(TestBuilders.ReadLimit), "a file read hung");
             runtime.RunFrame(1f / 60f);
             manager.ManualUpdate(1f / 60f);
         }

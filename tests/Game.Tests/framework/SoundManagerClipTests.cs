@@ -71,10 +71,17 @@ public sealed class SoundManagerClipTests
         Assert.False(run.Manager.IsClipLoading("fresh"));
     }
 
-    [Fact]
-    public void MissingClip_LogsOneErrorAndNeverPlays()
+    [Theory]
+    [InlineData(null, "can't load asset name=missing")]
+    [InlineData(".txt", "the asset is not AudioClip type=TextAsset")]
+    [InlineData(".prefab.json", "the asset is not AudioClip type=GameObject")]
+    public void MissingOrWronglyTypedClip_LogsOneErrorAndNeverPlays(string? otherFile, string message)
     {
         using var run = Sounds().Start();
+        if (otherFile is not null)
+        {
+            run.WithFile("missing", otherFile, "{ }");
+        }
 
         run.Manager.PlaySe("missing", 0f, false, false, 1f, 0f, false);
         run.StepUntil(() => !run.Manager.IsClipLoading("missing"));
@@ -82,7 +89,7 @@ public sealed class SoundManagerClipTests
         run.Steps(3, 0.1f);
 
         var error = Assert.Single(run.Entries, e => e.Type == LogType.Exception);
-        Assert.EndsWith("can't load asset name=missing", error.Message);
+        Assert.EndsWith(message, error.Message);
         Assert.False(run.Se(0).Busy);
         Assert.Equal("missing", run.Se(0).ClipName);
         Assert.True(run.Manager.Clips.TryGetClip("missing", out var clip));
