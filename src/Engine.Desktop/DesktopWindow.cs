@@ -37,6 +37,9 @@ public sealed class DesktopWindow : IDisposable
         runtime.FrameRenderer = renderer;
     }
 
+    /// <summary>The window's size in pixels; a screen larger than the monitor is shown smaller.</summary>
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>True once the user closed the window or pressed Esc.</summary>
     public bool IsCloseRequested => Raylib.WindowShouldClose();
 

@@ -9,7 +9,7 @@ namespace RagdollBlade.WindowSmoke;
 
 /// <summary>
 /// The adaptive resolution really changes what is drawn: a 1080 × 2340 phone at 440 dpi, shown
-/// in a window scaled to fit the screen, renders the showroom at density 250 (616 pixels wide)
+/// in a window scaled to fit the screen (checked too), renders the showroom at density 250 (616 pixels wide)
 /// and at density 150 (the 480-pixel floor). The 3D image is read back from the render target
 /// before it is scaled to the window.
 /// </summary>
@@ -28,6 +28,12 @@ internal static class DensityCheck
             if (window is null)
             {
                 return "no window";
+            }
+
+            // Xvfb's screen is 1280 × 1024: the phone's 1080 × 2340 is shown at 1024 / 2340.
+            if (window.Size != (472, 1024))
+            {
+                return $"window {window.Size}, expected 472x1024 (the phone scaled to fit the screen)";
             }
 
             var sharp = Render(window, service, 250f, Path.Combine(output, "density-250.png"));
