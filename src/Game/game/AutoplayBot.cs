@@ -20,6 +20,9 @@ public sealed class AutoplayBot : IFrameInput
 
     private const int PointerId = 0;
 
+    // Seconds the emergency button stays on screen before the bot presses it.
+    private const float EmergencyReadSeconds = 3f;
+
     private readonly Runtime _runtime;
     private readonly Main _main;
     private readonly SeededRandom _random;
@@ -33,6 +36,7 @@ public sealed class AutoplayBot : IFrameInput
     private bool _isDown;
     private int _lastHits;
     private float _quietTime;
+    private float _emergencySeen;
 
     public AutoplayBot(Runtime runtime, Main main, ulong seed)
     {
@@ -81,6 +85,8 @@ public sealed class AutoplayBot : IFrameInput
 
     private void Rest()
     {
+        // A person reads the emergency button before pressing it.
+        _emergencySeen = _main.systemService?.adService is { AnyVisible: true } ? _emergencySeen + _runtime.Time.UnscaledDeltaTime : 0f;
         if (_phaseTime >= _phaseLength && TryTapAdvertButton())
         {
             return;
@@ -155,7 +161,7 @@ public sealed class AutoplayBot : IFrameInput
         var ads = _main.systemService?.adService;
         var mediation = ads?.Mediation as DesktopAdMediation;
         var target = (mediation is { IsShowingFinished: true } ? mediation.VisibleCloseButton?.GameObject : null)
-            ?? (ads is { AnyVisible: true } ? ads.emergencyNextButton?.GameObject : null)
+            ?? (ads is { AnyVisible: true } && _emergencySeen >= EmergencyReadSeconds ? ads.emergencyNextButton?.GameObject : null)
             ?? (_main.skipLevelButton is { GameObject.ActiveInHierarchy: true, IsLoading: false, Pressed: false } skip ? skip.GameObject : null);
         if (target?.GetComponent<RectTransform>() is not { } rect)
         {
