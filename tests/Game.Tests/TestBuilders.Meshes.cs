@@ -55,7 +55,7 @@ internal static partial class TestBuilders
         tint.SetColor(MeshSlicer.BaseColor, new Color(0.2f, 0.4f, 0.6f, 1f));
         renderer.SetPropertyBlock(tint);
         var sliceable = target.AddComponent<SliceableObject>();
-        sliceable.SetSliceMaterial(new Material("Slice"));
+        sliceable.SetSliceMaterial(new Material("Slice") { Color = new Color(0.8f, 0.05f, 0.05f, 1f) });
         sliceable.IsSliceable = true;
         sliceable.MinSliceForce = 3f;
         if (mass is { } m)

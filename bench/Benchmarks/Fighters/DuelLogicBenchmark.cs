@@ -1,42 +1,48 @@
 using BenchmarkDotNet.Attributes;
-using RagdollBlade.Engine;
-using RagdollBlade.Engine.Device;
-using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Benchmarks.Game;
 using RagdollBlade.Engine.Mathematics;
-using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Benchmarks.Fighters;
 
 /// <summary>
-/// One physics step of the shipped first level, the player's pointer held and wandering: the game
-/// logic alone (player, arm controllers, PIDs, IK, enemy, items, end checks) and the logic with the
-/// world advance. The logic's target is 0 bytes per step.
+/// One 50 Hz step of the shipped first level. <see cref="Logic"/> and <see cref="LogicAndWorldStep"/> hold the
+/// player's pointer down on a slow figure of eight: the game logic alone (player, arm controllers, PIDs, IK,
+/// enemy, items, end checks) and with the world advance; the logic's target is 0 bytes per step.
+/// <see cref="Fight"/> is the whole fixed step of a fight driven by the autoplay bot, one step a frame, so hits,
+/// breaks and cuts happen within the measured steps (their counts are printed at the end).
 /// </summary>
 [MemoryDiagnoser]
 public class DuelLogicBenchmark
 {
     private const float Step = 0.02f;
 
-    private Runtime runtime = null!;
+    private GameScene scene = null!;
     private Level level = null!;
     private float phase;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Targets = [nameof(Logic), nameof(LogicAndWorldStep)])]
+    public void SetupWandering()
     {
-        runtime = new Runtime(seed: 1, deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
-        var start = runtime.Resources.Load<GameObject>("Scenes/Start")
-            ?? throw new InvalidOperationException("the start scene did not load");
-        var main = runtime.Scene.Instantiate(start).GetComponentInChildren<Main>()!;
-        new HeadlessHost(runtime).Run(3);
-        level = (Level)main.CurrentLevel!;
+        scene = GameScene.Start(frames: 3);
+        scene.Runtime.FrameInput = null;
+        level = scene.Level;
 
         // The fighters' lists and the world's contact lists reach their working sizes.
         for (var i = 0; i < 100; i++)
         {
             LogicAndWorldStep();
         }
+    }
+
+    [GlobalSetup(Target = nameof(Fight))]
+    public void SetupFight() => scene = GameScene.Start(frames: 600);
+
+    [GlobalCleanup(Target = nameof(Fight))]
+    public void Report()
+    {
+        var statistics = scene.Statistics;
+        Console.WriteLine($"// {statistics.Hits} hits, {statistics.Cuts} cuts, {statistics.PlayerPartsLost + statistics.EnemyPartsLost} parts lost "
+            + $"in {scene.Runtime.Time.FrameCount} steps");
     }
 
     [Benchmark]
@@ -46,8 +52,11 @@ public class DuelLogicBenchmark
     public void LogicAndWorldStep()
     {
         level.ManualFixedUpdate(true, Pointer(), Step);
-        runtime.Physics.Simulate(Step);
+        scene.Runtime.Physics.Simulate(Step);
     }
+
+    [Benchmark]
+    public void Fight() => scene.Runtime.RunFrame(Step);
 
     // A slow figure of eight over the middle of a portrait screen (normalised by its width).
     private Vector2 Pointer()

@@ -1,33 +1,64 @@
 using BenchmarkDotNet.Attributes;
-using RagdollBlade.Engine;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RagdollBlade.Benchmarks.Game;
 
 namespace RagdollBlade.Benchmarks.Physics;
 
 /// <summary>
-/// One 50 Hz physics step of a duel: two driven ragdolls, three held items, a ground; the fighters either stand on
-/// their drives or lie collapsed on the ground in many contacts. Must allocate nothing.
+/// One 50 Hz physics step of the first level's duel built from the game's own templates, its fighters on their
+/// feet: every iteration of ten steps starts again from the pose they held after four seconds of bot fighting (the highest
+/// body about 1.9 m up), so the steps measured are of standing fighters in their contacts, not of a heap on the
+/// ground. <see cref="EngineStep"/> is the engine's whole step; <see cref="JitterStep"/> is Jitter2's own step
+/// of the same world alone, without the engine's work around it (scene sync, joint upkeep, write-back, touch
+/// reports), the engine's in-step callbacks (substep forces, contact following) staying; the ratio of the two
+/// is the cost of the engine's layer. Both must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class DuelStepBenchmark
 {
-    private Runtime runtime = null!;
+    private const float Step = 0.02f;
+    private const int StepsPerIteration = 10;
 
-    [Params(true, false)]
-    public bool Standing { get; set; }
+    private GameScene scene = null!;
+    private (RigidBody Body, JVector Position, JQuaternion Orientation, JVector Velocity, JVector AngularVelocity)[] standing = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(seed: 1);
-        DuelScene.Build(runtime, Standing ? 400f : 0f);
+        scene = GameScene.Start(frames: 240);
+        standing = [.. scene.Runtime.Physics.Jitter.RigidBodies.ToArray()
+            .Where(body => body.MotionType == MotionType.Dynamic)
+            .Select(body => (body, body.Position, body.Orientation, body.Velocity, body.AngularVelocity))];
+        Console.WriteLine($"// standing: {standing.Length} dynamic bodies, highest at {scene.HighestBody():F2} m");
+    }
 
-        // Let the fighters settle into their contacts and the lists reach their working sizes.
-        for (var i = 0; i < 200; i++)
+    [IterationSetup]
+    public void StandUp()
+    {
+        foreach (var (body, position, orientation, velocity, angularVelocity) in standing)
         {
-            runtime.Physics.Simulate(0.02f);
+            body.Position = position;
+            body.Orientation = orientation;
+            body.Velocity = velocity;
+            body.AngularVelocity = angularVelocity;
         }
     }
 
+    [IterationCleanup]
+    public void CheckStanding()
+    {
+        if (scene.HighestBody() < 1.6f)
+        {
+            Console.WriteLine($"// the fighters fell within {StepsPerIteration} steps: highest body at {scene.HighestBody():F2} m");
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    [InvocationCount(StepsPerIteration)]
+    public void JitterStep() => scene.Runtime.Physics.Jitter.Step(Step, multiThread: false);
+
     [Benchmark]
-    public void Step() => runtime.Physics.Simulate(0.02f);
+    [InvocationCount(StepsPerIteration)]
+    public void EngineStep() => scene.Runtime.Physics.Simulate(Step);
 }

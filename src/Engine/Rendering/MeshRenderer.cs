@@ -6,13 +6,15 @@ namespace RagdollBlade.Engine.Rendering;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> on the same object with one shared material
-/// per sub-mesh, and per-renderer property overrides that never touch the shared materials.
+/// per sub-mesh, and per-renderer property overrides that never touch the shared materials. A
+/// sub-mesh may carry overrides of its own, which win over the renderer's.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
     [SerializeField]
     private Material[] materials = [];
     private MaterialProperties overrides = new();
+    private Dictionary<int, MaterialProperties>? slotOverrides;
 
     /// <summary>One material per sub-mesh; sub-meshes beyond the list are not drawn. Getting returns a copy of the list.</summary>
     public Material[] SharedMaterials
@@ -92,10 +94,44 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The colour this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
+    /// <summary>Replaces the overrides of sub-mesh <paramref name="materialIndex"/> alone with a copy of <paramref name="block"/>; null removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block, int materialIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(materialIndex);
+        if (block is null)
+        {
+            slotOverrides?.Remove(materialIndex);
+            return;
+        }
+
+        var own = new MaterialProperties();
+        own.CopyFrom(block.Values);
+        slotOverrides ??= [];
+        slotOverrides[materialIndex] = own;
+    }
+
+    /// <summary>Copies the overrides of sub-mesh <paramref name="materialIndex"/> alone into <paramref name="block"/> (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block, int materialIndex)
+    {
+        if (slotOverrides is not null && slotOverrides.TryGetValue(materialIndex, out var own))
+        {
+            block.Values.CopyFrom(own);
+        }
+        else
+        {
+            block.Values.Clear();
+        }
+    }
+
+    /// <summary>The colour this renderer draws sub-mesh <paramref name="slot"/> with: the sub-mesh's override, else the renderer's, else the material's.</summary>
     /// <remarks>The base colour also answers to an override under "_BaeColor", the name stage-008 data tints with.</remarks>
     public Color GetEffectiveColor(int slot, int propertyId)
     {
+        if (slotOverrides is not null && slotOverrides.TryGetValue(slot, out var own) && own.TryGetColor(propertyId, out var s))
+        {
+            return s;
+        }
+
         if (overrides.TryGetColor(propertyId, out var c))
         {
             return c;
@@ -109,13 +145,15 @@ public sealed class MeshRenderer : Component
         return materials[slot].GetColor(propertyId);
     }
 
-    /// <summary>The float this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
+    /// <summary>The float this renderer draws sub-mesh <paramref name="slot"/> with: the sub-mesh's override, else the renderer's, else the material's.</summary>
     public float GetEffectiveFloat(int slot, int propertyId) =>
-        overrides.TryGetFloat(propertyId, out var f) ? f : materials[slot].GetFloat(propertyId);
+        slotOverrides is not null && slotOverrides.TryGetValue(slot, out var own) && own.TryGetFloat(propertyId, out var s) ? s
+        : overrides.TryGetFloat(propertyId, out var f) ? f : materials[slot].GetFloat(propertyId);
 
-    /// <summary>The texture this renderer draws sub-mesh <paramref name="slot"/> with: the override, else the material's.</summary>
+    /// <summary>The texture this renderer draws sub-mesh <paramref name="slot"/> with: the sub-mesh's override, else the renderer's, else the material's.</summary>
     public Texture2D? GetEffectiveTexture(int slot, int propertyId) =>
-        overrides.TryGetTexture(propertyId, out var t) ? t : materials[slot].GetTexture(propertyId);
+        slotOverrides is not null && slotOverrides.TryGetValue(slot, out var own) && own.TryGetTexture(propertyId, out var s) ? s
+        : overrides.TryGetTexture(propertyId, out var t) ? t : materials[slot].GetTexture(propertyId);
 
     protected override void OnAwake()
     {
@@ -123,6 +161,20 @@ public sealed class MeshRenderer : Component
         var own = new MaterialProperties();
         own.CopyFrom(overrides);
         overrides = own;
+        if (slotOverrides is null)
+        {
+            return;
+        }
+
+        var slots = new Dictionary<int, MaterialProperties>();
+        foreach (var (slot, values) in slotOverrides)
+        {
+            var copy = new MaterialProperties();
+            copy.CopyFrom(values);
+            slots[slot] = copy;
+        }
+
+        slotOverrides = slots;
     }
 
     protected override void OnEnable() => Runtime.Rendering.Register(this);

@@ -17,6 +17,9 @@ public partial class Weapon : Equipment, ICollisionHandler
     /// <summary>Burst spawned where this weapon strikes a body part, tinted with the part's colour.</summary>
     public GameObject? hitEffectPrefab;
 
+    /// <summary>Burst spawned where this weapon strikes another fighter's item as hard as its clash sound needs; optional.</summary>
+    public GameObject? clashEffectPrefab;
+
     /// <summary>A cutting weapon: broken parts are sliced instead of coming off at their joint.</summary>
     public bool CanSlice { get; protected set; }
 
@@ -68,9 +71,10 @@ public partial class Weapon : Equipment, ICollisionHandler
         }
         else if (target.GetComponent<Equipment>() is { } equipment)
         {
-            if (equipment.Owner != Owner)
+            if (equipment.Owner != Owner && speed >= hitWeaponSound.minForceToPlay)
             {
                 hitWeaponSound.PlayIfNeeded(speed);
+                SpawnBurst(clashEffectPrefab, point, normal, speed, null);
             }
         }
         else if (target.GetComponent<SliceableObject>() is { } sliceable && sliceable.CanSlice(speed))
@@ -88,22 +92,34 @@ public partial class Weapon : Equipment, ICollisionHandler
 
         part.AddDamage(point, -normal * speed, normal, this);
         HitCount++;
-        SpawnHitEffect(part, point, normal);
+        SpawnHitEffect(part, point, normal, speed);
         Owner?.OnAddedDamage(speed, point, normal);
     }
 
-    private void SpawnHitEffect(RagdollPart part, Vector3 point, Vector3 normal)
+    private void SpawnHitEffect(RagdollPart part, Vector3 point, Vector3 normal, float speed) =>
+        SpawnBurst(hitEffectPrefab, point, normal, speed, part.SkinColor);
+
+    // A template with a HitBurst is sized to the blow; a bare particle system plays as it is.
+    private void SpawnBurst(GameObject? prefab, Vector3 point, Vector3 normal, float speed, Color? color)
     {
-        if (hitEffectPrefab == null)
+        if (prefab == null)
         {
             return;
         }
 
-        var clone = Runtime.Scene.Instantiate(hitEffectPrefab, Level != null ? Level.Transform : null);
+        var clone = Runtime.Scene.Instantiate(prefab, Level != null ? Level.Transform : null);
         clone.Transform.SetPositionAndRotation(point, Quaternion.LookRotation(-normal, Vector3.Up));
-        if (clone.GetComponent<ParticleSystem>() is { } particles)
+        if (clone.GetComponent<HitBurst>() is { } burst)
         {
-            particles.StartColor = part.SkinColor;
+            burst.Play(speed, color);
+        }
+        else if (clone.GetComponent<ParticleSystem>() is { } particles)
+        {
+            if (color is { } tint)
+            {
+                particles.StartColor = tint;
+            }
+
             particles.Play();
         }
     }

@@ -49,7 +49,7 @@ public sealed partial class MeshSlicer
 
         var pieceSliceable = piece.AddComponent<SliceableObject>();
         pieceSliceable.SetSliceMaterial(sliceable.SliceMaterial);
-        CopyLook(renderer, pieceRenderer, materials);
+        CopyLook(renderer, pieceRenderer, materials, sliceable.SliceMaterial ?? _config.SliceMaterial);
 
         var kept = new SliceResult
         {
@@ -115,7 +115,7 @@ public sealed partial class MeshSlicer
     }
 
     /// <summary>Both renderers draw the pieces with the cut's materials; the new one takes over the cut object's tint.</summary>
-    private static void CopyLook(MeshRenderer renderer, MeshRenderer pieceRenderer, Material[] materials)
+    private static void CopyLook(MeshRenderer renderer, MeshRenderer pieceRenderer, Material[] materials, Material? sliceMaterial)
     {
         renderer.SharedMaterials = materials;
         var block = new MaterialPropertyBlock();
@@ -131,6 +131,23 @@ public sealed partial class MeshSlicer
             tint.SetColor(BaseColor, block.GetColor(BaseColor));
             pieceRenderer.SetPropertyBlock(tint);
         }
+
+        KeepCapColour(renderer, pieceRenderer, materials, sliceMaterial);
+    }
+
+    // The cut face shows its own material's colour on both pieces, whatever tint (a wounded or dead
+    // look) the body's renderer takes later.
+    private static void KeepCapColour(MeshRenderer renderer, MeshRenderer pieceRenderer, Material[] materials, Material? sliceMaterial)
+    {
+        if (sliceMaterial is null || materials[^1].Name != sliceMaterial.Name)
+        {
+            return;
+        }
+
+        var cap = new MaterialPropertyBlock();
+        cap.SetColor(BaseColor, materials[^1].GetColor(BaseColor));
+        renderer.SetPropertyBlock(cap, materials.Length - 1);
+        pieceRenderer.SetPropertyBlock(cap, materials.Length - 1);
     }
 
     /// <summary>The piece's body's centre of mass, or without a body its volume's centroid, in world space.</summary>

@@ -80,6 +80,28 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void SubMeshOverride_WinsOverTheRenderersAndReachesClones()
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var renderer = runtime.AddRenderer("r", new Material("skin") { Color = Color.Blue });
+        renderer.SharedMaterials = [renderer.SharedMaterial!, new Material("cap") { Color = Color.Red }];
+        var own = new MaterialPropertyBlock();
+        own.SetColor("_BaseColor", Color.Yellow);
+        renderer.SetPropertyBlock(own, 1);
+        var tint = new MaterialPropertyBlock();
+        tint.SetColor("_BaseColor", Color.Black);
+        tint.SetFloat("_Alpha", 0.5f);
+        renderer.SetPropertyBlock(tint);
+
+        var clone = runtime.Scene.Instantiate(renderer.GameObject, null).GetComponent<MeshRenderer>()!;
+        renderer.SetPropertyBlock(null, 1);
+
+        Assert.Equal((Color.Black, Color.Black), (renderer.GetEffectiveColor(0, ShaderProperty.BaseColor), renderer.GetEffectiveColor(1, ShaderProperty.BaseColor)));
+        Assert.Equal((Color.Black, Color.Yellow), (clone.GetEffectiveColor(0, ShaderProperty.BaseColor), clone.GetEffectiveColor(1, ShaderProperty.BaseColor)));
+        Assert.Equal(0.5f, clone.GetEffectiveFloat(1, ShaderProperty.Alpha));
+    }
+
+    [Fact]
     public void Bounds_AreInWorldSpace()
     {
         var runtime = TestBuilders.NewRuntime();

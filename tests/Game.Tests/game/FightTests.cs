@@ -21,7 +21,7 @@ public class FightTests
         var level = Assert.IsType<Level>(main.CurrentLevel);
         Assert.IsType<Player0>(level.Player);
         Assert.IsType<Ragdoll004>(level.Player!.Ragdoll);
-        Assert.IsType<Weapon>(Assert.Single(level.Player.Equipments));
+        Assert.IsType<Katana>(Assert.Single(level.Player.Equipments));
         Assert.IsType<Ragdoll004>(level.Enemy!.Ragdoll);
         Assert.IsType<Weapon>(Assert.Single(level.Enemy.Equipments));
         Assert.NotSame(level.Player.Ragdoll, level.Enemy.Ragdoll);
@@ -111,7 +111,9 @@ public class FightTests
     {
         var main = StartScene(seed, out runtime, out _, out var statistics);
         runtime.FrameInput = new AutoplayBot(runtime, main, seed);
-        new HeadlessHost(runtime).Run(Frames);
+
+        // Long enough for a few whole fights: hits are counted when a fight ends.
+        new HeadlessHost(runtime).Run(Frames * 3);
         return statistics;
     }
 }

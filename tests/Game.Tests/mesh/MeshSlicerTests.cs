@@ -227,6 +227,25 @@ public class MeshSlicerTests
     }
 
     [Fact]
+    public void Slice_CutFaceKeepsItsOwnColourUnderALaterTint()
+    {
+        var arm = Sliceable(new Runtime(), Box(Vector3.One));
+        var cap = arm.GetComponent<SliceableObject>()!.SliceMaterial!;
+
+        var pieces = Cut(arm, Vector3.Up, Vector3.Zero)!;
+        var dark = new MaterialPropertyBlock();
+        dark.SetColor(MeshSlicer.BaseColor, Color.Black);
+        foreach (var piece in pieces)
+        {
+            piece.MeshRenderer.SetPropertyBlock(dark);
+        }
+
+        Assert.All(pieces, piece => Assert.Equal(
+            (Color.Black, cap.GetColor(MeshSlicer.BaseColor)),
+            (piece.MeshRenderer.GetEffectiveColor(0, MeshSlicer.BaseColor), piece.MeshRenderer.GetEffectiveColor(1, MeshSlicer.BaseColor))));
+    }
+
+    [Fact]
     public void Slice_NewBodyCopiesTheSettingsAndKeepsTheMotion()
     {
         var runtime = new Runtime();
