@@ -37,6 +37,25 @@ assert not errors, "".join(errors[:5])
 print("smoke: bot run ok")
 PY
 
+# Stage 008: four simulated minutes of bot fights; fights end and are played again, blades cut,
+# nothing is logged as an error.
+stage_log=$(mktemp)
+stage_report=$(dotnet run --project src/App -c Release --no-build -- --headless --stage 008 --autoplay --seed 2 --frames 14400 --report --data-dir "$(mktemp -d)" 2>"$stage_log")
+echo "smoke: $stage_report"
+python3 - "$stage_report" "$stage_log" <<'PY'
+import json
+import sys
+
+report = json.loads(sys.argv[1])
+assert report["levelsStarted"] >= 2, report
+assert report["levelsCleared"] + report["levelsFailed"] >= 1, report
+assert report["cuts"] > 0, report
+with open(sys.argv[2], encoding="utf-8", errors="replace") as log:
+    errors = [line for line in log if "[Error]" in line or "[Exception]" in line]
+assert not errors, "".join(errors[:5])
+print("smoke: stage 008 bot run ok")
+PY
+
 # Bad arguments: one line on standard error and exit code 2.
 set +e
 error=$(dotnet run --project src/App -c Release --no-build -- --headless --screen banana 2>&1 >/dev/null)

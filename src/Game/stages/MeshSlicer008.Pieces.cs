@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -36,10 +37,39 @@ public sealed partial class MeshSlicer008
 
         if (source.GetComponentInChildren<MeshCollider>() is not null)
         {
-            piece.AddComponent<MeshCollider>().SetMesh(mesh);
+            piece.AddComponent<MeshCollider>().SetMesh(CollisionMesh(mesh));
         }
 
         return piece;
+    }
+
+    /// <summary>
+    /// The piece's surface with every position once: the drawn mesh repeats a position for each
+    /// triangle that uses it, and the hull builder's work grows with the points it is given.
+    /// </summary>
+    private static Mesh CollisionMesh(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        var index = new Dictionary<Vector3, int>(vertices.Length / 2);
+        var positions = new List<Vector3>(vertices.Length / 2);
+        var remapped = new int[triangles.Length];
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var position = vertices[triangles[i]];
+            if (!index.TryGetValue(position, out var shared))
+            {
+                shared = positions.Count;
+                index.Add(position, shared);
+                positions.Add(position);
+            }
+
+            remapped[i] = shared;
+        }
+
+        var collision = new Mesh(mesh.Name) { Vertices = [.. positions] };
+        collision.SetTriangles(remapped, 0);
+        return collision;
     }
 
     private static void AddBody(GameObject piece, Rigidbody source, Mesh mesh, float sourceVolume)

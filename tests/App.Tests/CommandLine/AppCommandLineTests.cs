@@ -33,6 +33,22 @@ public sealed class AppCommandLineTests
     }
 
     [Fact]
+    public void Parse_TableNamesAShippedLevelTable()
+    {
+        var result = new AppCommandLine().Parse(["--table", "Spring"]);
+
+        Assert.Equal("Spring", result.Options!.Table);
+    }
+
+    [Fact]
+    public void Parse_TableWithAStage_IsRefused()
+    {
+        var result = new AppCommandLine().Parse(["--table", "Spring", "--stage", "008"]);
+
+        Assert.Equal("--table cannot be used with --stage: a stage plays its own table.", result.Error);
+    }
+
+    [Fact]
     public void Parse_WithoutFlagsPlaysInTheDefaultWindow()
     {
         var options = new AppCommandLine().Parse([]).Options!;
@@ -64,6 +80,9 @@ public sealed class AppCommandLineTests
     [InlineData("--dpi", "-440")]
     [InlineData("--dpi", "1e9")]
     [InlineData("--dpi", "NaN")]
+    [InlineData("--table", "../Levels/Level0")]
+    [InlineData("--table", "NoSuchTable")]
+    [InlineData("--table", "")]
     [InlineData("--device-model", "/nonexistent/model.json")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
