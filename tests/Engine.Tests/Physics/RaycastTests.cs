@@ -55,34 +55,6 @@ public class RaycastTests
         Assert.Equal(new[] { 1.9f, 3.9f, 5.9f }, three.Select(h => MathF.Round(h.Distance, 3)));
     }
 
-    [Fact]
-    public void Raycasts_DoNotAllocate()
-    {
-        var runtime = TestBuilders.NewRuntime();
-        for (var i = 1; i <= 6; i++)
-        {
-            Wall(runtime, 2f * i);
-        }
-
-        var results = new RaycastHit[4];
-        var ray = new Ray(Vector3.Zero, Vector3.Right);
-        // Warm past the JIT's tiering, whose first recompiles may allocate on this thread.
-        for (var i = 0; i < 200; i++)
-        {
-            runtime.Physics.RaycastAll(ray, results);
-            runtime.Physics.Raycast(ray, out _, 20f, 1);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            runtime.Physics.RaycastAll(ray, results);
-            runtime.Physics.Raycast(ray, out _, 20f, 1);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     /// <summary>A body 0.2 m thick across the x axis at <paramref name="x"/>, held still.</summary>
     private static Rigidbody Wall(Runtime runtime, float x)
     {

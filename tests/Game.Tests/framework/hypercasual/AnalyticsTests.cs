@@ -22,6 +22,21 @@ public class AnalyticsTests
         Assert.Equal(expectedValue, predefined.StringValue);
     }
 
+    [Theory]
+    [InlineData(97, 99)]
+    [InlineData(98, 98)]
+    [InlineData(99, 99)]
+    public void Param_ASurrogatePairAtTheLimitIsKeptWholeOrLeftOutWhole(int before, int expectedLength)
+    {
+        var value = new string('x', before) + "\U0001F5E1" + "tail";
+
+        var kept = new Analytics.Param("name", value).StringValue!;
+
+        Assert.Equal(expectedLength, kept.Length);
+        Assert.Equal(value[..expectedLength], kept);
+        Assert.False(char.IsHighSurrogate(kept[^1]));
+    }
+
     [Fact]
     public void Param_CutNeverSplitsASurrogatePair()
     {
