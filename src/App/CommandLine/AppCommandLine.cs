@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Platform;
 
@@ -94,6 +95,17 @@ public sealed class AppCommandLine
         Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
     };
 
+    private readonly Option<bool> _offline = new("--offline")
+    {
+        Description = "Report the network as unreachable, to try the no-connection window.",
+    };
+
+    private readonly Option<string?> _language = new("--language")
+    {
+        Description = "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.",
+        CustomParser = ParseLanguage,
+    };
+
     private const float MinDpi = 10f;
     private const float MaxDpi = 2000f;
 
@@ -104,7 +116,7 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage,
+            _dpi, _deviceModel, _stage, _offline, _language,
         };
     }
 
@@ -150,6 +162,8 @@ public sealed class AppCommandLine
         Services = parsed.GetValue(_services),
         Uncapped = parsed.GetValue(_uncapped),
         Stage = parsed.GetValue(_stage),
+        Offline = parsed.GetValue(_offline),
+        Language = parsed.GetValue(_language),
     };
 
     private static int? ParseFrames(ArgumentResult result)
@@ -185,6 +199,19 @@ public sealed class AppCommandLine
         }
 
         result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
+        return null;
+    }
+
+    // The language's name as the device reports it ("Japanese", "ChineseTraditional").
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length > 0 && DeviceInfo.TryGetLanguageName(text, out var name))
+        {
+            return name;
+        }
+
+        result.AddError($"--language expects a language code such as ja, en, zh-Hans or zh-Hant, not '{text}'.");
         return null;
     }
 
