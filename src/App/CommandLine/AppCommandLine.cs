@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Resources;
 using RagdollBlade.Platform;
 
 namespace RagdollBlade.App.CommandLine;
@@ -83,6 +84,13 @@ public sealed class AppCommandLine
         CustomParser = ParseStage,
     };
 
+    private readonly Option<string?> _table = new("--table")
+    {
+        Description = "Play the level table LevelTables/NAME instead of the one the level-table A/B test chose (for trying), such as Spring.",
+        HelpName = "NAME",
+        CustomParser = ParseTable,
+    };
+
     private readonly Option<PlatformChoice> _services = new("--services")
     {
         Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
@@ -97,7 +105,7 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _offline = new("--offline")
     {
-        Description = "Report the network as unreachable, to try the no-connection window.",
+        Description = "Report no network reachability, so adverts do not load and the no-connection window can show (for trying).",
     };
 
     private readonly Option<string?> _language = new("--language")
@@ -116,7 +124,7 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _offline, _language,
+            _dpi, _deviceModel, _stage, _table, _offline, _language,
         };
     }
 
@@ -142,6 +150,7 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",
         { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
         _ => null,
     };
@@ -161,9 +170,10 @@ public sealed class AppCommandLine
         Scene = parsed.GetValue(_scene),
         Services = parsed.GetValue(_services),
         Uncapped = parsed.GetValue(_uncapped),
-        Stage = parsed.GetValue(_stage),
         Offline = parsed.GetValue(_offline),
+        Stage = parsed.GetValue(_stage),
         Language = parsed.GetValue(_language),
+        Table = parsed.GetValue(_table),
     };
 
     private static int? ParseFrames(ArgumentResult result)
@@ -256,6 +266,29 @@ public sealed class AppCommandLine
 
         result.AddError($"--stage expects {AppOptions.Stage008}, not '{text}'.");
         return null;
+    }
+
+    // The name becomes part of a resource path, so it may not climb out of the tables' folder.
+    private static string? ParseTable(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length == 0 || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        {
+            result.AddError($"--table expects the name of a level table (letters, digits, '_' and '-'), such as Spring, not '{text}'.");
+            return null;
+        }
+
+        var folder = Path.Combine(ResourceManager.DefaultRootDirectory, AppOptions.LevelTablesFolder);
+        if (!File.Exists(Path.Combine(folder, text + ".json")))
+        {
+            var known = Directory.Exists(folder)
+                ? string.Join(", ", Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal))
+                : "none";
+            result.AddError($"--table: there is no level table {text} ({Path.Combine(folder, text + ".json")} does not exist); the tables are: {known}.");
+            return null;
+        }
+
+        return text;
     }
 
     private static PlatformChoice ParseServices(ArgumentResult result)

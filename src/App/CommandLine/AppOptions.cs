@@ -10,6 +10,9 @@ public sealed record AppOptions
     /// <summary>The one other stage there is.</summary>
     public const string Stage008 = "008";
 
+    /// <summary>The assets folder that holds the level tables.</summary>
+    public const string LevelTablesFolder = "LevelTables";
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
@@ -40,18 +43,21 @@ public sealed record AppOptions
     /// <summary>In a window: no frame-rate cap and no vsync, so the report's frame figures measure the work.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The device reports no network reachability.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
     public StartScene Scene { get; init; } = StartScene.Game;
 
     /// <summary>Which implementations serve the outside services (analytics, attribution, vibration, review).</summary>
     public PlatformChoice Services { get; init; } = PlatformChoice.Desktop;
 
-    /// <summary>The network reads as unreachable, whatever the machine's is.</summary>
-    public bool Offline { get; init; }
-
     /// <summary>The system language to report, by name ("Japanese"); null: the desktop's.</summary>
     public string? Language { get; init; }
 
     /// <summary>Another stage to play in place of the standard game's start scene; null plays the standard game.</summary>
     public string? Stage { get; init; }
+
+    /// <summary>A level table to play by name, in place of the A/B test's choice; null plays the A/B test's table.</summary>
+    public string? Table { get; init; }
 }

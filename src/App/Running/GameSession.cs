@@ -193,6 +193,7 @@ public sealed class GameSession : IDisposable
         if (main is not null)
         {
             main.Statistics = Statistics;
+            main.levelTableName = Options.Table;
             if (main.systemService is { } systemService)
             {
                 systemService.Platform = Platform;

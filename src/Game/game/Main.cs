@@ -55,6 +55,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>The table a start scene plays whatever the A/B test chose; null loads the A/B test's table.</summary>
     public LevelTableBase? levelTable;
 
+    /// <summary>A table under "LevelTables/" to play by name, for trying; set by the host before start. Null loads the A/B test's table.</summary>
+    public string? levelTableName;
+
     private AbTest? _abTests;
     private SaveData _saveData = new();
     private LevelBase? _level;
@@ -137,7 +140,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         _saveData = systemService.LoadUserData<SaveData>();
         _levelIndex = _saveData.levelIndex;
 
-        LevelTable = levelTable ?? LoadLevelTable(_abTests.LevelTableName);
+        LevelTable = levelTable ?? LoadLevelTable(levelTableName ?? _abTests.LevelTableName);
         KeepSceneLevel();
         if (LevelTable is not null)
         {

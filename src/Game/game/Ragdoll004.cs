@@ -64,9 +64,9 @@ public sealed partial class Ragdoll004 : Ragdoll
         var p = Vector3.Zero;
         if (rightArmIk != null && leftArmIk != null)
         {
-            PoseArm(rightArmIk, rightUpperArm, rightLowerArm!);
+            PoseArm(rightArmIk);
             var rightTip = rightLowerArm!.Tip;
-            PoseArm(leftArmIk, leftUpperArm, leftLowerArm!);
+            PoseArm(leftArmIk);
             p = (rightTip + leftLowerArm!.Tip) * 0.5f;
         }
 
@@ -207,8 +207,8 @@ public sealed partial class Ragdoll004 : Ragdoll
             return;
         }
 
-        PoseArm(rightArmIk, rightUpperArm, rightLowerArm);
-        PoseArm(leftArmIk, leftUpperArm, leftLowerArm);
+        PoseArm(rightArmIk);
+        PoseArm(leftArmIk);
     }
 
     private static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
@@ -232,20 +232,7 @@ public sealed partial class Ragdoll004 : Ragdoll
         return marker;
     }
 
-    /// <summary>Poses one arm at once: the upper segment onto its IK rotation, the forearm moved to its tip and turned.</summary>
-    private void PoseArm(TwoBoneIK ik, RagdollPart upper, RagdollPart lower)
-    {
-        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
-        ik.Solve(ref qUpper, ref qLower);
-        upper.Transform.Rotation = qUpper;
-        lower.Transform.Position = upper.Tip;
-        if (RagdollSetting.IsCalculateIKTwiceOnInitialization)
-        {
-            ik.Solve(ref qUpper, ref qLower);
-        }
-
-        lower.Transform.Rotation = qLower;
-    }
+    private void PoseArm(TwoBoneIK ik) => ik.PoseAtOnce(RagdollSetting.IsCalculateIKTwiceOnInitialization);
 
     private void SetJointTarget(Equipment weapon)
     {

@@ -29,6 +29,25 @@ public sealed class TwoBoneIK : Component
         targetPartBRotation = GetDeltaRotation(elbow, tip, target!.Position) * b.Rotation;
     }
 
+    /// <summary>
+    /// Puts the arm into its solved pose at once: the upper segment turned, the lower segment moved
+    /// to the upper one's tip and turned, solved a second time first when <paramref name="solveTwice"/>
+    /// (the lower segment's turn is then measured from its new place).
+    /// </summary>
+    public void PoseAtOnce(bool solveTwice)
+    {
+        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
+        Solve(ref qUpper, ref qLower);
+        partA!.Transform.Rotation = qUpper;
+        partB!.Transform.Position = partA.Tip;
+        if (solveTwice)
+        {
+            Solve(ref qUpper, ref qLower);
+        }
+
+        partB.Transform.Rotation = qLower;
+    }
+
     /// <summary>The desired elbow position in world space.</summary>
     public Vector3 GetElbowPosition() =>
         ElbowPosition(partA!.Transform.Position, target!.Position, pole!.Position, partA.Length, partB!.Length);

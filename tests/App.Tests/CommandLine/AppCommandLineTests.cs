@@ -11,7 +11,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008", "--offline"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -28,8 +28,25 @@ public sealed class AppCommandLineTests
                 Services = PlatformChoice.Desktop,
                 Uncapped = true,
                 Stage = "008",
+                Offline = true,
             },
             result.Options);
+    }
+
+    [Fact]
+    public void Parse_TableNamesAShippedLevelTable()
+    {
+        var result = new AppCommandLine().Parse(["--table", "Spring"]);
+
+        Assert.Equal("Spring", result.Options!.Table);
+    }
+
+    [Fact]
+    public void Parse_TableWithAStage_IsRefused()
+    {
+        var result = new AppCommandLine().Parse(["--table", "Spring", "--stage", "008"]);
+
+        Assert.Equal("--table cannot be used with --stage: a stage plays its own table.", result.Error);
     }
 
     [Fact]
@@ -64,6 +81,9 @@ public sealed class AppCommandLineTests
     [InlineData("--dpi", "-440")]
     [InlineData("--dpi", "1e9")]
     [InlineData("--dpi", "NaN")]
+    [InlineData("--table", "../Levels/Level0")]
+    [InlineData("--table", "NoSuchTable")]
+    [InlineData("--table", "")]
     [InlineData("--device-model", "/nonexistent/model.json")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
