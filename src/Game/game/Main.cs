@@ -140,7 +140,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         KeepSceneLevel();
         if (LevelTable is not null)
         {
-            Statistics?.UseTable(LevelTable.levelNames);
+            Statistics?.UseTable(PlaysSceneLevelOnly && _sceneLevelTemplate is { } kept ? [kept.Name] : LevelTable.levelNames);
         }
 
         MainCamera = Runtime.Rendering.MainCamera;
