@@ -46,6 +46,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
+    /// <summary>Seconds offline after which an interstitial chance shows the no-connection window instead.</summary>
+    public int noConnectionToleranceSeconds = 5;
+
     /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
@@ -130,6 +133,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         MeshSlicer.WarmUp();
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
         StartMusic();
 
@@ -169,6 +173,11 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         {
             _coLevelRunning = true;
             StartRoutine(CoLevel());
+        }
+
+        if (inputHandler is not null)
+        {
+            systemService?.UpdateInputStateOnDebugMenu(inputHandler);
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
