@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        QuitSignals.SurviveFileSizeLimit();
         var parsed = new AppCommandLine().Parse(args);
         if (parsed.Error is { } error)
         {
@@ -36,6 +37,7 @@ public static class Program
     private static int Run(AppOptions options, string[] args)
     {
         using var session = new GameSession(options);
+        using var signals = new QuitSignals(session.Runtime);
         RunReport? report;
         try
         {

@@ -102,6 +102,11 @@ public sealed class AppCommandLine
         CustomParser = ParseServices,
     };
 
+    private readonly Option<bool> _offline = new("--offline")
+    {
+        Description = "Report no network reachability, so adverts do not load (for trying).",
+    };
+
     private readonly Option<bool> _uncapped = new("--uncapped")
     {
         Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
@@ -117,7 +122,7 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _table, _playable,
+            _dpi, _deviceModel, _stage, _table, _offline, _playable,
         };
     }
 
@@ -165,6 +170,7 @@ public sealed class AppCommandLine
         Scene = parsed.GetValue(_scene),
         Services = parsed.GetValue(_services),
         Uncapped = parsed.GetValue(_uncapped),
+        Offline = parsed.GetValue(_offline),
         Stage = parsed.GetValue(_stage),
         Table = parsed.GetValue(_table),
         Playable = parsed.GetValue(_playable),

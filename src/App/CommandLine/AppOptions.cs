@@ -43,6 +43,9 @@ public sealed record AppOptions
     /// <summary>In a window: no frame-rate cap and no vsync, so the report's frame figures measure the work.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The device reports no network reachability.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
     public StartScene Scene { get; init; } = StartScene.Game;
 

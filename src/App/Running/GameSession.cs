@@ -38,7 +38,13 @@ public sealed class GameSession : IDisposable
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         _log = new Log(new TextWriterSink(), OpenLogFile(dataDirectory));
         // The screen is the simulated phone's, in a window too: the window shows it scaled.
-        var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
+        var device = new DeviceOverrides
+        {
+            ScreenWidth = options.Screen.Width,
+            ScreenHeight = options.Screen.Height,
+            Dpi = options.Dpi,
+            InternetReachability = options.Offline ? NetworkReachability.NotReachable : null,
+        };
         var seed = options.Seed ?? DrawSeed();
         var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
         Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);

@@ -86,7 +86,12 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Starts from the current position; restarts from the beginning when already playing. Does nothing without a clip or while disabled.</summary>
-    public void Play() => voice?.Play();
+    public void Play()
+    {
+        // Time owed to the output from before the start must not be played out of the new sound.
+        Runtime.Audio.Pump();
+        voice?.Play();
+    }
 
     /// <summary>Stops and rewinds.</summary>
     public void Stop() => voice?.Stop();

@@ -57,7 +57,7 @@ public sealed class Log : IDisposable
                 {
                     sink.Dispose();
                 }
-                catch (IOException)
+                catch (Exception failure) when (IsSinkFailure(failure))
                 {
                     // A sink that failed to write may fail to flush too; it was stopped already.
                 }
@@ -128,12 +128,12 @@ public sealed class Log : IDisposable
         {
             sinks[index].Write(entry);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ObjectDisposedException)
+        catch (Exception failure) when (IsSinkFailure(failure))
         {
             failedSinks[index] = true;
             var notice = new LogEntry(
                 LogType.Warning,
-                $"Logging to {sinks[index]} stopped ({failure.Message}); the game goes on.",
+                $"Logging to {sinks[index]} stopped ({ReasonOf(failure)}); the game goes on.",
                 string.Empty,
                 DateTime.UtcNow);
             for (var other = 0; other < sinks.Length; other++)
@@ -145,6 +145,14 @@ public sealed class Log : IDisposable
             }
         }
     }
+
+    // What a file or stream throws when the disk is full or a size limit is reached (the runtime
+    // reports a file grown past the limit as an argument out of range).
+    private static bool IsSinkFailure(Exception failure) =>
+        failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or ObjectDisposedException;
+
+    private static string ReasonOf(Exception failure) =>
+        failure is ArgumentOutOfRangeException ? "the file would grow past the file-size limit" : failure.Message;
 
     // Drops this class's own frames (however the JIT inlined them) so the trace starts at the caller.
     private static string CallerStackTrace()

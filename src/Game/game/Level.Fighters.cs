@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
@@ -29,7 +30,8 @@ public partial class Level
     /// <summary>
     /// One physics step: the player's step, then the enemy's; the player's death ends the level
     /// and raises the failure view, the enemy's death ends it as cleared (both in one step counts
-    /// as cleared).
+    /// as cleared). When the table sets a time limit, a fight still on when it runs out ends by
+    /// the fighters' shares of hit points left.
     /// </summary>
     public override void ManualFixedUpdate(bool pointerDown, Vector2 pointer, float deltaTime)
     {
@@ -40,11 +42,7 @@ public partial class Level
             _player.ManualFixedUpdate(deltaTime, pointerDown, pointer);
             if (_player.IsDead)
             {
-                End = true;
-                if (failedVirtualCamera != null)
-                {
-                    failedVirtualCamera.SetPriority(FailedCameraPriority);
-                }
+                Fail();
             }
         }
 
@@ -58,7 +56,63 @@ public partial class Level
             }
         }
 
+        EndAtTimeLimit(deltaTime);
         CountFight(deltaTime);
+    }
+
+    /// <summary>
+    /// The share of <paramref name="ragdoll"/>'s hit points left: the mean over its parts of each
+    /// part's share, a lost part counting 0; invincible parts are left out. 0 without a ragdoll.
+    /// </summary>
+    public static float HitPointShareOf(Ragdoll? ragdoll)
+    {
+        if (ragdoll == null)
+        {
+            return 0f;
+        }
+
+        var (sum, count) = (0f, 0);
+        var parts = ragdoll.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is { IsInvincible: false } part)
+            {
+                sum += part.IsDead ? 0f : part.HpRatio;
+                count++;
+            }
+        }
+
+        return count > 0 ? sum / count : 0f;
+    }
+
+    private void Fail()
+    {
+        End = true;
+        if (failedVirtualCamera != null)
+        {
+            failedVirtualCamera.SetPriority(FailedCameraPriority);
+        }
+    }
+
+    // The step that reaches the limit ends the fight; the time counted so far includes this step.
+    private void EndAtTimeLimit(float deltaTime)
+    {
+        if (End || LevelTable is not { TimeLimitSeconds: > 0f } table || _fightTime + deltaTime < table.TimeLimitSeconds || _player == null || _enemy == null)
+        {
+            return;
+        }
+
+        var (player, enemy) = (HitPointShareOf(_player.Ragdoll), HitPointShareOf(_enemyRagdoll));
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level: the time limit of {table.TimeLimitSeconds} s ran out; hit points left: player {player:P0}, enemy {enemy:P0}"));
+        if (enemy < player)
+        {
+            End = true;
+            Cleared = true;
+        }
+        else
+        {
+            Fail();
+        }
     }
 
     /// <summary>Parts of <paramref name="ragdoll"/> that have broken off or been cut.</summary>

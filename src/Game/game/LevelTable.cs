@@ -26,6 +26,13 @@ public sealed class LevelTable : LevelTableBase
     [field: SerializeField, SerializedLabel("致命傷時のヒットストップ設定")]
     public TimescaleController.HitStopInfo FatalHitStopInfo { get; private set; } = new();
 
+    /// <summary>
+    /// Seconds of fight after which the fighter with the smaller share of hit points left loses (a
+    /// tie loses for the player); 0, the default, or less sets no limit.
+    /// </summary>
+    [field: SerializeField, SerializedLabel("制限時間")]
+    public float TimeLimitSeconds { get; private set; }
+
     /// <summary>The hit-stop when a limb breaks off.</summary>
     [field: SerializeField, SerializedLabel("通常ヒット時のヒットストップ設定")]
     public TimescaleController.HitStopInfo NormalHitStopInfo { get; private set; } = new();

@@ -11,7 +11,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008", "--offline"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -28,6 +28,7 @@ public sealed class AppCommandLineTests
                 Services = PlatformChoice.Desktop,
                 Uncapped = true,
                 Stage = "008",
+                Offline = true,
             },
             result.Options);
     }

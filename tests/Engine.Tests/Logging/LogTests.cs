@@ -114,37 +114,39 @@ public sealed class LogTests
         Assert.Equal(expected, output.ToString());
     }
 
-    [Fact]
-    public void Log_FailingSinkIsStoppedAndTheOthersSayItOnce()
+    [Theory]
+    [InlineData(false, "No space left on device")]
+    [InlineData(true, "the file would grow past the file-size limit")]
+    public void Log_FailingSinkIsStoppedAndTheOthersSayItOnce(bool isSizeLimit, string reason)
     {
         var output = new StringWriter();
-        var failing = new FailingSink();
-        using var log = new Log(failing, new TextWriterSink(output));
+        var failing = new FailingSink(isSizeLimit ? new ArgumentOutOfRangeException("value") : new IOException("No space left on device"));
+        var log = new Log(failing, new TextWriterSink(output));
 
         log.Info("first");
         log.Info("second");
+        log.Dispose();
 
         Assert.Equal(1, failing.Calls);
         Assert.Equal(
-            "[Warning] Logging to the broken sink stopped (No space left on device); the game goes on.\n[Info] first\n[Info] second\n",
+            $"[Warning] Logging to the broken sink stopped ({reason}); the game goes on.\n[Info] first\n[Info] second\n",
             output.ToString());
     }
 
-    private sealed class FailingSink : ILogSink
+    // Fails every write, and its flush at disposal too, like a file past its size limit.
+    private sealed class FailingSink(Exception failure) : ILogSink
     {
         public int Calls { get; private set; }
 
         public void Write(LogEntry entry)
         {
             Calls++;
-            throw new IOException("No space left on device");
+            throw failure;
         }
 
         public override string ToString() => "the broken sink";
 
-        public void Dispose()
-        {
-        }
+        public void Dispose() => throw failure;
     }
 
     private static void ThrowWrapped()

@@ -81,6 +81,20 @@ public sealed class DesktopAdMediationTests : IDisposable
     }
 
     [Fact]
+    public void Banner_ThatFailedToLoadTriesAgainByItself()
+    {
+        var mediation = Create(DesktopAdOptions.Default with { LoadFailRate = 1f });
+        mediation.CreateBanner(Unit);
+        host!.Run(4 * 60);
+        Assert.Equal(["Banner load failed"], callbacks);
+
+        host.Run(13 * 60);
+
+        Assert.Equal(["Banner load failed", "Banner load failed"], callbacks);
+        Assert.Equal(2, mediation.Units.Single().FailCount);
+    }
+
+    [Fact]
     public void ShowWhenNotReady_FailsTheDisplay()
     {
         var mediation = Create(DesktopAdOptions.Default);

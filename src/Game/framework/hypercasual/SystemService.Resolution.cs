@@ -13,7 +13,7 @@ public sealed partial class SystemService
 
     private const string NoPipelineMessage = "解像度がありえない: ";
 
-    private readonly List<RenderPipelineAsset> urpAssets = [];
+    private readonly List<RenderPipelineAsset> loadedUrpAssets = [];
     private float shadowDistanceOverride;
     private bool noPipelineLogged;
 
@@ -30,7 +30,7 @@ public sealed partial class SystemService
     public bool HasHighPerformance => Record.urpDpi >= physicalDpi;
 
     /// <summary>The render-pipeline configurations that loaded, in the order of <see cref="ResolutionSettings.urpAssets"/>.</summary>
-    public IReadOnlyList<RenderPipelineAsset> UrpAssets => urpAssets;
+    public IReadOnlyList<RenderPipelineAsset> UrpAssets => loadedUrpAssets;
 
     /// <summary>The next multiple of 4 at or above <paramref name="x"/>.</summary>
     public static int RoundUp4(int x) => (x + 3) & ~3;
@@ -149,7 +149,7 @@ public sealed partial class SystemService
 
         var longSide = MathF.Max(w, h);
         var appliedScale = MathF.Min(scale, 1f);
-        var pipeline = ChooseUrpAsset(urpAssets, longSide, out var index);
+        var pipeline = ChooseUrpAsset(loadedUrpAssets, longSide, out var index);
         if (pipeline is null)
         {
             if (!noPipelineLogged)
@@ -244,12 +244,12 @@ public sealed partial class SystemService
     // A configuration that fails to load was logged (file, line and field) by the loader; the others serve.
     private void LoadUrpAssets()
     {
-        urpAssets.Clear();
+        loadedUrpAssets.Clear();
         foreach (var path in resolutionSettings.urpAssets)
         {
             if (Runtime.Resources.TryLoad<RenderPipelineAsset>(path, out var asset, out var error))
             {
-                urpAssets.Add(asset);
+                loadedUrpAssets.Add(asset);
             }
             else if (error.Line is null && error.Field is null)
             {
@@ -290,7 +290,7 @@ public sealed partial class SystemService
     private void SetCameraTextures(bool enableOpaqueTexture, bool enableDepthTexture)
     {
         var pipeline = Runtime.Rendering.Settings.Pipeline;
-        if (urpAssets.Contains(pipeline))
+        if (loadedUrpAssets.Contains(pipeline))
         {
             pipeline.SupportsCameraOpaqueTexture = enableOpaqueTexture;
             pipeline.SupportsCameraDepthTexture = enableDepthTexture;

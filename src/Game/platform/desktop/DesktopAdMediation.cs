@@ -18,6 +18,7 @@ public sealed partial class DesktopAdMediation : Component, IAdMediation, IUpdat
     private const float InitializeSeconds = 0.5f;
     private const float RewardedSkipSeconds = 2f;
     private const float BannerRefreshSeconds = 30f;
+    private const float BannerRetrySeconds = 10f;
     private const int CreativeHistoryLength = 8;
 
     private static readonly string[] Networks = ["AppLovin", "Unity Ads", "ironSource", "Mintegral", "Pangle", "Liftoff"];
@@ -39,6 +40,7 @@ public sealed partial class DesktopAdMediation : Component, IAdMediation, IUpdat
     private DesktopAdUnit? banner;
     private bool bannerVisible;
     private float bannerRefreshRemaining;
+    private float bannerRetryRemaining = BannerRetrySeconds;
     private AdInfo? bannerInfo;
 
     /// <summary>The units asked for so far, in the order they were first used.</summary>
@@ -274,9 +276,22 @@ public sealed partial class DesktopAdMediation : Component, IAdMediation, IUpdat
         }
     }
 
-    // A visible banner shows a new impression every refresh: revenue paid, then loaded again.
+    // A visible banner shows a new impression every refresh: revenue paid, then loaded again. A
+    // banner whose load failed tries again by itself, as banner SDKs do.
     private void AdvanceBanner(float dt)
     {
+        if (banner is { State: DesktopAdState.Failed } failed)
+        {
+            bannerRetryRemaining -= dt;
+            if (bannerRetryRemaining <= 0f)
+            {
+                bannerRetryRemaining = BannerRetrySeconds;
+                StartLoad(failed);
+            }
+
+            return;
+        }
+
         if (!bannerVisible || banner is not { State: DesktopAdState.Ready } unit)
         {
             return;
