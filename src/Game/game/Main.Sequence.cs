@@ -86,7 +86,8 @@ public partial class Main
             _level = null;
         }
 
-        _tableIndex = -1;
+        // A stage that plays only its scene's level counts it as its one level.
+        _tableIndex = PlaysSceneLevelOnly ? 0 : -1;
         _level = GameObject.GetComponentInChildren<LevelBase>();
         if (_level is not null)
         {
@@ -160,6 +161,9 @@ public partial class Main
         _sceneLevelTemplate = copy;
         level.SetActive(true);
     }
+
+    /// <summary>The table lists no level and a level placed in the scene is played instead, again and again.</summary>
+    private bool PlaysSceneLevelOnly => LevelTable is { LevelCount: 0 } && _sceneLevelTemplate is not null;
 
     private LevelBase? CloneSceneLevel()
     {

@@ -145,7 +145,7 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
         KeepSceneLevel();
         if (LevelTable is not null)
         {
-            Statistics?.UseTable(LevelTable.levelNames);
+            Statistics?.UseTable(PlaysSceneLevelOnly && _sceneLevelTemplate is { } kept ? [kept.Name] : LevelTable.levelNames);
         }
 
         MainCamera = Runtime.Rendering.MainCamera;

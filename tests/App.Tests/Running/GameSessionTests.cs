@@ -57,6 +57,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.IsType<LevelTable008>(session.Main.LevelTable);
         Assert.Equal(2, level.Enemies.Count);
         Assert.Equal(1, report.LevelsStarted);
+        Assert.Contains("\"levels\":[{\"name\":\"Level008\",\"starts\":1", report.ToJson(), StringComparison.Ordinal);
     }
 
     [Fact]
