@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Resources;
 using RagdollBlade.Platform;
@@ -102,14 +103,20 @@ public sealed class AppCommandLine
         CustomParser = ParseServices,
     };
 
-    private readonly Option<bool> _offline = new("--offline")
-    {
-        Description = "Report no network reachability, so adverts do not load (for trying).",
-    };
-
     private readonly Option<bool> _uncapped = new("--uncapped")
     {
         Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
+    };
+
+    private readonly Option<bool> _offline = new("--offline")
+    {
+        Description = "Report no network reachability, so adverts do not load and the no-connection window can show (for trying).",
+    };
+
+    private readonly Option<string?> _language = new("--language")
+    {
+        Description = "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.",
+        CustomParser = ParseLanguage,
     };
 
     private const float MinDpi = 10f;
@@ -122,7 +129,7 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _table, _offline, _playable,
+            _dpi, _deviceModel, _stage, _table, _offline, _language, _playable,
         };
     }
 
@@ -172,6 +179,7 @@ public sealed class AppCommandLine
         Uncapped = parsed.GetValue(_uncapped),
         Offline = parsed.GetValue(_offline),
         Stage = parsed.GetValue(_stage),
+        Language = parsed.GetValue(_language),
         Table = parsed.GetValue(_table),
         Playable = parsed.GetValue(_playable),
     };
@@ -209,6 +217,19 @@ public sealed class AppCommandLine
         }
 
         result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
+        return null;
+    }
+
+    // The language's name as the device reports it ("Japanese", "ChineseTraditional").
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length > 0 && DeviceInfo.TryGetLanguageName(text, out var name))
+        {
+            return name;
+        }
+
+        result.AddError($"--language expects a language code such as ja, en, zh-Hans or zh-Hant, not '{text}'.");
         return null;
     }
 

@@ -52,6 +52,9 @@ public sealed record AppOptions
     /// <summary>Which implementations serve the outside services (analytics, attribution, vibration, review).</summary>
     public PlatformChoice Services { get; init; } = PlatformChoice.Desktop;
 
+    /// <summary>The system language to report, by name ("Japanese"); null: the desktop's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Another stage to play in place of the standard game's start scene; null plays the standard game.</summary>
     public string? Stage { get; init; }
 

@@ -43,6 +43,7 @@ public sealed class GameSession : IDisposable
             ScreenWidth = options.Screen.Width,
             ScreenHeight = options.Screen.Height,
             Dpi = options.Dpi,
+            SystemLanguage = options.Language,
             InternetReachability = options.Offline ? NetworkReachability.NotReachable : null,
         };
         var seed = options.Seed ?? DrawSeed();

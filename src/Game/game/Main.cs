@@ -47,6 +47,9 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
+    /// <summary>Seconds offline after which an interstitial chance shows the no-connection window instead.</summary>
+    public int noConnectionToleranceSeconds = 5;
+
     /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
@@ -135,6 +138,7 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
         MeshSlicer.WarmUp();
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
         StartMusic();
 
@@ -174,6 +178,11 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
         {
             _coLevelRunning = true;
             StartRoutine(CoLevel());
+        }
+
+        if (inputHandler is not null)
+        {
+            systemService?.UpdateInputStateOnDebugMenu(inputHandler);
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
