@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Resources;
 using RagdollBlade.Platform;
@@ -83,6 +84,11 @@ public sealed class AppCommandLine
         CustomParser = ParseStage,
     };
 
+    private readonly Option<bool> _playable = new("--playable")
+    {
+        Description = "Play the playable-advert build: a few levels, then the end card with its install button; no app services, no save data.",
+    };
+
     private readonly Option<string?> _table = new("--table")
     {
         Description = "Play the level table LevelTables/NAME instead of the one the level-table A/B test chose (for trying), such as Spring.",
@@ -97,14 +103,20 @@ public sealed class AppCommandLine
         CustomParser = ParseServices,
     };
 
-    private readonly Option<bool> _offline = new("--offline")
-    {
-        Description = "Report no network reachability, so adverts do not load (for trying).",
-    };
-
     private readonly Option<bool> _uncapped = new("--uncapped")
     {
         Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
+    };
+
+    private readonly Option<bool> _offline = new("--offline")
+    {
+        Description = "Report no network reachability, so adverts do not load and the no-connection window can show (for trying).",
+    };
+
+    private readonly Option<string?> _language = new("--language")
+    {
+        Description = "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.",
+        CustomParser = ParseLanguage,
     };
 
     private readonly Option<string?> _record = new("--record")
@@ -132,9 +144,9 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _table, _offline, _record, _replay,
+            _dpi, _deviceModel, _stage, _table, _offline, _language, _playable, _record, _replay,
         };
-        _decidedByReplay = [_seed, _frames, _screen, _dpi, _deviceModel, _dataDirectory, _autoplay, _scene, _stage, _table, _offline, _record];
+        _decidedByReplay = [_seed, _frames, _screen, _dpi, _deviceModel, _dataDirectory, _autoplay, _scene, _stage, _table, _offline, _language, _playable, _record];
     }
 
     /// <summary>Parses the arguments into options, a help request, or an error line.</summary>
@@ -164,8 +176,11 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
+        { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
         { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",
         { RecordPath: not null, Scene: StartScene.Showroom } => "--record records the game; it cannot be used with --scene showroom.",
+        { RecordPath: not null, Playable: true } => "--record records the game; it cannot be used with --playable.",
         { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
         _ => null,
     };
@@ -187,7 +202,9 @@ public sealed class AppCommandLine
         Uncapped = parsed.GetValue(_uncapped),
         Offline = parsed.GetValue(_offline),
         Stage = parsed.GetValue(_stage),
+        Language = parsed.GetValue(_language),
         Table = parsed.GetValue(_table),
+        Playable = parsed.GetValue(_playable),
         RecordPath = parsed.GetValue(_record),
         ReplayPath = parsed.GetValue(_replay),
     };
@@ -225,6 +242,19 @@ public sealed class AppCommandLine
         }
 
         result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
+        return null;
+    }
+
+    // The language's name as the device reports it ("Japanese", "ChineseTraditional").
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length > 0 && DeviceInfo.TryGetLanguageName(text, out var name))
+        {
+            return name;
+        }
+
+        result.AddError($"--language expects a language code such as ja, en, zh-Hans or zh-Hant, not '{text}'.");
         return null;
     }
 
