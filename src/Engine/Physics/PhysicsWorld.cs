@@ -67,9 +67,22 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of bodies in the world, static collider bodies included.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Appends every body's simulated pose (centre of mass and orientation) in the order the bodies joined the world, static collider bodies included.</summary>
+    public void GetBodyPoses(List<(Vector3 Position, Quaternion Rotation)> poses)
+    {
+        ArgumentNullException.ThrowIfNull(poses);
+        foreach (var body in _bodies)
+        {
+            poses.Add((body.Jitter.Position.ToEngine(), body.Jitter.Orientation.ToEngine()));
+        }
+    }
+
     internal World Jitter { get; }
 
     internal ContactTracker Contacts { get; }
+
+    /// <summary>Working storage the mesh colliders build their hulls in.</summary>
+    internal HullScratch HullScratch { get; } = new();
 
     internal CollisionFilter Filter { get; }
 
