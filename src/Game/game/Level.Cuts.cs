@@ -8,7 +8,7 @@ public partial class Level
     {
         if (_statistics is not null)
         {
-            _statistics.Cuts++;
+            _statistics.CountCut();
         }
     }
 }
