@@ -13,12 +13,17 @@ public sealed partial class Katana008
     /// Runs inside the world advance for a new touch. A cuttable object struck hard enough is cut
     /// along the plane of the blade's last motion. Another fighter's living part hands its role to
     /// the piece on its root's side; scenery and loose pieces are replaced by their two pieces.
-    /// Dead parts and the holder's own parts are never cut.
+    /// Dead parts and the holder's own parts are never cut. Blade on blade only rings.
     /// </summary>
     public void OnCollisionEnter(Collision collision)
     {
         ArgumentNullException.ThrowIfNull(collision);
         var other = collision.Rigidbody is { } body ? body.GameObject : collision.GameObject;
+        if (other.GetComponent<Equipment008>() is { } item && item.Owner != Owner)
+        {
+            Clash(item);
+        }
+
         if (collision.ContactCount == 0 || other.GetComponent<SliceableObject008>() is not { } sliceable)
         {
             return;
@@ -44,6 +49,11 @@ public sealed partial class Katana008
         }
 
         _level?.OnSliced(part);
+        if (cutSound != null)
+        {
+            cutSound.Play();
+        }
+
         StartRoutine(CoSlice(pieces));
         if (part == null)
         {
@@ -53,6 +63,16 @@ public sealed partial class Katana008
         }
 
         HandOver(part, plane, pieces);
+    }
+
+    // Both blades hear the touch; the faster one rings, so it rings once.
+    private void Clash(Equipment008 item)
+    {
+        var otherSpeed = item is Katana008 katana ? katana._lastVelocity.SqrMagnitude : 0f;
+        if (clashSound != null && _lastVelocity.SqrMagnitude >= otherSpeed)
+        {
+            clashSound.Play();
+        }
     }
 
     /// <summary>The piece on the side of the part's root becomes the part; the other one falls from rest.</summary>
