@@ -84,6 +84,11 @@ public sealed class AppCommandLine
         CustomParser = ParseStage,
     };
 
+    private readonly Option<bool> _playable = new("--playable")
+    {
+        Description = "Play the playable-advert build: a few levels, then the end card with its install button; no app services, no save data.",
+    };
+
     private readonly Option<string?> _table = new("--table")
     {
         Description = "Play the level table LevelTables/NAME instead of the one the level-table A/B test chose (for trying), such as Spring.",
@@ -124,7 +129,7 @@ public sealed class AppCommandLine
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _table, _offline, _language,
+            _dpi, _deviceModel, _stage, _table, _offline, _language, _playable,
         };
     }
 
@@ -150,6 +155,8 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
+        { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
         { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",
         { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
         _ => null,
@@ -174,6 +181,7 @@ public sealed class AppCommandLine
         Stage = parsed.GetValue(_stage),
         Language = parsed.GetValue(_language),
         Table = parsed.GetValue(_table),
+        Playable = parsed.GetValue(_playable),
     };
 
     private static int? ParseFrames(ArgumentResult result)

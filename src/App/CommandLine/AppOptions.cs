@@ -58,6 +58,9 @@ public sealed record AppOptions
     /// <summary>Another stage to play in place of the standard game's start scene; null plays the standard game.</summary>
     public string? Stage { get; init; }
 
+    /// <summary>Start the playable-advert build from its own scene, without any app service.</summary>
+    public bool Playable { get; init; }
+
     /// <summary>A level table to play by name, in place of the A/B test's choice; null plays the A/B test's table.</summary>
     public string? Table { get; init; }
 }

@@ -25,6 +25,7 @@ public sealed class GameSession : IDisposable
     private const string LogFolderName = "logs";
     private const string LogFileBaseName = "ragdoll-blade";
     private const string StartScenePath = "Scenes/Start";
+    private const string PlayableScenePath = "Scenes/Playable";
     private const string SoundManagerPath = "Prefabs/Sounds/SoundManager";
 
     private readonly Log _log;
@@ -182,7 +183,7 @@ public sealed class GameSession : IDisposable
     private Main? LoadStartScene()
     {
         // A stage has a start scene of its own beside the standard one: "Scenes/Start008".
-        var path = StartScenePath + Options.Stage;
+        var path = Options.Playable ? PlayableScenePath : StartScenePath + Options.Stage;
         if (Runtime.Resources.Load<GameObject>(path) is not { } template)
         {
             _log.Error("The start scene " + path + " cannot be loaded; the run has an empty scene.");
@@ -198,6 +199,12 @@ public sealed class GameSession : IDisposable
             {
                 systemService.Platform = Platform;
                 systemService.soundManager = LoadSoundManager();
+            }
+
+            if (main is PlayableManager playable)
+            {
+                playable.PlayableRuntime = Platform.PlayableRuntime;
+                playable.soundManager = LoadSoundManager();
             }
 
             if (main.cpiTestKitLauncher is { } launcher)

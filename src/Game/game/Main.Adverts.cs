@@ -2,7 +2,7 @@ using System.Collections;
 using Tamber.HyperCasual;
 
 // The rewarded "skip level" offer on a failure and the interstitial chance after a result.
-public sealed partial class Main
+public partial class Main
 {
     /// <summary>Offered on a failure: a rewarded advert that moves on a level when it pays; optional.</summary>
     public RewardButton? skipLevelButton;

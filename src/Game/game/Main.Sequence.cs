@@ -3,7 +3,7 @@ using System.Globalization;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
 
-public sealed partial class Main
+public partial class Main
 {
     private const string SceneLevelWarning = "シーンに置いてあるレベルを使います。Resourcesからロードしません。";
 
@@ -195,7 +195,8 @@ public sealed partial class Main
         Statistics?.CountFailure(_tableIndex, FightSecondsOfLevel);
     }
 
-    private double FightSecondsOfLevel => _level switch
+    /// <summary>Physics seconds the current level's fight has lasted; 0 for levels that do not count them.</summary>
+    protected double FightSecondsOfLevel => _level switch
     {
         Level level => level.FightSeconds,
         Level008 stage => stage.FightSeconds,

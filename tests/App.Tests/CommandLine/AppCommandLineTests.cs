@@ -41,6 +41,16 @@ public sealed class AppCommandLineTests
         Assert.Equal("Spring", result.Options!.Table);
     }
 
+    [Theory]
+    [InlineData("--stage", "008")]
+    [InlineData("--scene", "showroom")]
+    public void Parse_PlayableWithAnotherStartScene_IsRefused(string flag, string value)
+    {
+        var result = new AppCommandLine().Parse(["--playable", flag, value]);
+
+        Assert.StartsWith("--playable cannot be used with", result.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Parse_TableWithAStage_IsRefused()
     {

@@ -61,6 +61,34 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Playable_PlaysTheSpringTableWithoutAppServicesAndSavesNothing()
+    {
+        using (var session = new GameSession(new AppOptions { Headless = true, Frames = 30, Seed = 1, DataDirectory = data, Playable = true }))
+        {
+            var report = session.RunHeadless();
+
+            var manager = Assert.IsType<PlayableManager>(session.Main);
+            Assert.Null(manager.systemService);
+            Assert.IsType<Ragdoll0>(Assert.IsType<Level>(manager.CurrentLevel).Player!.Ragdoll);
+            Assert.Equal(1, report.LevelsStarted);
+            Assert.Equal(0, session.ExitCode);
+        }
+
+        Assert.Empty(Directory.EnumerateFiles(data).Select(Path.GetFileName));
+        Assert.Contains("Playable runtime: event level_start (0)", File.ReadAllText(Path.Combine(data, "logs", "ragdoll-blade.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Table_PlaysTheNamedTableInThePlaceOfTheAbTestsChoice()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 30, Seed = 1, DataDirectory = data, Table = "Spring" });
+        session.RunHeadless();
+
+        Assert.StartsWith("Spring0", session.Main!.CurrentLevel!.GameObject.Name, StringComparison.Ordinal);
+        Assert.IsType<Ragdoll0>(((Level)session.Main.CurrentLevel).Enemy!.Ragdoll);
+    }
+
+    [Fact]
     public void DesktopServices_RecordTheRunsAnalyticsInTheDataFolderAndReadTheBuildNumber()
     {
         using (var session = Session(frames: 1))

@@ -11,6 +11,27 @@ namespace RagdollBlade.Game.Tests.Platform;
 public sealed class DesktopStandInTests
 {
     [Fact]
+    public void PlayableRuntime_LogsEveryEventTheGameEndAndTheInstallCall()
+    {
+        var log = TestBuilders.RecordingLog(out var entries);
+        var runtime = new DesktopPlayableRuntime(log);
+
+        foreach (var name in new[] { PlayableManager.LevelStartEvent, PlayableManager.LevelClearEvent, PlayableManager.LevelFailEvent, PlayableManager.LevelRetryEvent })
+        {
+            runtime.SendEvent(name, 0);
+        }
+
+        runtime.GameEnded();
+        runtime.Install();
+
+        Assert.Equal(
+            ["Playable runtime: event level_start (0)", "Playable runtime: event level_clear (0)", "Playable runtime: event level_fail (0)",
+                "Playable runtime: event level_retry (0)", "Playable runtime: game ended",
+                "Playable runtime: install the full game (no store page is opened on this desktop)"],
+            entries.Select(entry => entry.Message));
+    }
+
+    [Fact]
     public async Task AppAnalytics_WritesOneReadableLinePerEventAndUserProperty()
     {
         using var folder = new ScratchDirectory();

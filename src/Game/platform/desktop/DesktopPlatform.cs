@@ -17,6 +17,7 @@ public static class DesktopPlatform
             AppEvents = new DesktopAppEvents(dataFolder, runtime.Log, runtime.MainThreadQueue),
             AndroidBridge = new DesktopAndroidBridge(),
             AdMediation = DesktopAdMediation.Create(runtime, DesktopAdOptions.From(runtime.Settings)),
+            PlayableRuntime = new DesktopPlayableRuntime(runtime.Log),
         };
     }
 }
