@@ -10,10 +10,9 @@ public sealed partial class Katana008
     private const float SliceThroughSeconds = 0.1f;
 
     /// <summary>
-    /// Runs inside the world advance for a new touch. A cuttable object struck hard enough is cut
-    /// along the plane of the blade's last motion. Another fighter's living part hands its role to
-    /// the piece on its root's side; scenery and loose pieces are replaced by their two pieces.
-    /// Dead parts and the holder's own parts are never cut. Blade on blade only rings.
+    /// Runs inside the world advance for a new touch: blade on blade rings, anything else goes to
+    /// <see cref="Strike"/> with the first contact point, the touch's impulse and the velocity the
+    /// blade brought into the advance.
     /// </summary>
     public void OnCollisionEnter(Collision collision)
     {
@@ -24,15 +23,31 @@ public sealed partial class Katana008
             Clash(item);
         }
 
-        if (collision.ContactCount == 0 || other.GetComponent<SliceableObject008>() is not { } sliceable)
+        if (collision.ContactCount > 0)
         {
-            return;
+            Strike(other, collision.GetContact(0).Point, collision.Impulse, _lastVelocity);
+        }
+    }
+
+    /// <summary>
+    /// A cuttable object struck at <paramref name="point"/> hard enough is cut along the plane of
+    /// the blade's motion (normal = <paramref name="bladeVelocity"/>'s direction × the blade's up).
+    /// Another fighter's living part hands its role to the piece on its root's side; scenery and
+    /// loose pieces are replaced by their two pieces. Dead parts and the holder's own parts are
+    /// never cut. True when something was cut.
+    /// </summary>
+    public bool Strike(GameObject other, Vector3 point, Vector3 impulse, Vector3 bladeVelocity)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GetComponent<SliceableObject008>() is not { } sliceable)
+        {
+            return false;
         }
 
         var part = other.GetComponent<RagdollPart008>();
         if (part != null && (part.IsDead || part.Owner == Owner))
         {
-            return;
+            return false;
         }
 
         if (part != null)
@@ -40,12 +55,11 @@ public sealed partial class Katana008
             _level?.OnHit();
         }
 
-        var point = collision.GetContact(0).Point;
-        var normal = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(_lastVelocity), Transform.Up));
+        var normal = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(bladeVelocity), Transform.Up));
         var plane = new Plane(normal, point);
-        if (!sliceable.TrySlice(plane, collision.Impulse, out var pieces))
+        if (!sliceable.TrySlice(plane, impulse, out var pieces))
         {
-            return;
+            return false;
         }
 
         _level?.OnSliced(part);
@@ -59,10 +73,13 @@ public sealed partial class Katana008
         {
             // The pieces take the object's place; left beside them it would overlap both.
             Remove(other);
-            return;
+        }
+        else
+        {
+            HandOver(part, plane, pieces);
         }
 
-        HandOver(part, plane, pieces);
+        return true;
     }
 
     // Both blades hear the touch; the faster one rings, so it rings once.
