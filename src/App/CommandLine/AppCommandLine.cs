@@ -119,18 +119,34 @@ public sealed class AppCommandLine
         CustomParser = ParseLanguage,
     };
 
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Write a replay of this run to FILE: what decided it and every frame's time and pointer, to watch again with --replay.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Play the run recorded in FILE again, frame for frame, in a scratch data folder, and say whether it ended in the same state (window: Space pauses, Right steps).",
+        HelpName = "FILE",
+    };
+
     private const float MinDpi = 10f;
     private const float MaxDpi = 2000f;
 
     private readonly RootCommand _root;
+
+    // What a replay file decides itself; given beside --replay they would play another run.
+    private readonly Option[] _decidedByReplay;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _table, _offline, _language, _playable,
+            _dpi, _deviceModel, _stage, _table, _offline, _language, _playable, _record, _replay,
         };
+        _decidedByReplay = [_seed, _frames, _screen, _dpi, _deviceModel, _dataDirectory, _autoplay, _scene, _stage, _table, _offline, _language, _playable, _record];
     }
 
     /// <summary>Parses the arguments into options, a help request, or an error line.</summary>
@@ -147,6 +163,11 @@ public sealed class AppCommandLine
             return AppCommandLineResult.Informational(parsed);
         }
 
+        if (parsed.GetValue(_replay) is not null && _decidedByReplay.FirstOrDefault(option => parsed.GetResult(option) is { Implicit: false }) is { } clash)
+        {
+            return AppCommandLineResult.Failed($"{clash.Name} cannot be used with --replay: the replay file decides the run.");
+        }
+
         var options = ReadOptions(parsed);
         return Conflict(options) is { } conflict ? AppCommandLineResult.Failed(conflict) : AppCommandLineResult.Succeeded(options);
     }
@@ -158,6 +179,8 @@ public sealed class AppCommandLine
         { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
         { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
         { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",
+        { RecordPath: not null, Scene: StartScene.Showroom } => "--record records the game; it cannot be used with --scene showroom.",
+        { RecordPath: not null, Playable: true } => "--record records the game; it cannot be used with --playable.",
         { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
         _ => null,
     };
@@ -182,6 +205,8 @@ public sealed class AppCommandLine
         Language = parsed.GetValue(_language),
         Table = parsed.GetValue(_table),
         Playable = parsed.GetValue(_playable),
+        RecordPath = parsed.GetValue(_record),
+        ReplayPath = parsed.GetValue(_replay),
     };
 
     private static int? ParseFrames(ArgumentResult result)

@@ -63,4 +63,10 @@ public sealed record AppOptions
 
     /// <summary>A level table to play by name, in place of the A/B test's choice; null plays the A/B test's table.</summary>
     public string? Table { get; init; }
+
+    /// <summary>A replay file to write of this run; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay file to play back in place of a person or bot; null plays live.</summary>
+    public string? ReplayPath { get; init; }
 }
