@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace RagdollBlade.Engine.Desktop;
 
 /// <summary>Runs an engine instance in a window until it is closed, the game quits or a frame count is reached.</summary>
@@ -25,11 +27,23 @@ public static class DesktopHost
 
         options.Opened?.Invoke();
 
+        var paused = false;
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             if (window.IsCloseRequested)
             {
                 break;
+            }
+
+            if (options.PauseKeys)
+            {
+                paused ^= Raylib.IsKeyPressed(KeyboardKey.Space);
+                if (paused && !Raylib.IsKeyPressed(KeyboardKey.Right))
+                {
+                    window.Redraw();
+                    frame--;
+                    continue;
+                }
             }
 
             bool last = options.Frames is { } n && frame == n - 1;

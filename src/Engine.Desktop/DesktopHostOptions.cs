@@ -33,6 +33,16 @@ public sealed record DesktopHostOptions
     /// <summary>Called after each frame the host runs, on the main thread (the run's frame statistics); null for none.</summary>
     public Action? FrameEnded { get; init; }
 
+    /// <summary>
+    /// Each frame's delta time, asked once per frame, in place of the wall clock's (a replay): the
+    /// window still waits that long in real time before the frame, so it plays at the recorded
+    /// speed; null steps by the wall clock.
+    /// </summary>
+    public Func<float>? FrameTime { get; init; }
+
+    /// <summary>Space pauses and resumes, the right arrow steps one frame while paused (a replay); the picture keeps being drawn.</summary>
+    public bool PauseKeys { get; init; }
+
     /// <summary>An input stage used instead of the mouse and touch (a bot); null reads the window's pointer.</summary>
     public IFrameInput? Input { get; init; }
 }

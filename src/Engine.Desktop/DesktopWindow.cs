@@ -85,7 +85,8 @@ public sealed class DesktopWindow : IDisposable
     public void RunFrame(string? screenshotPath = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        int rate = options.Uncapped ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
+        // Frames of given length are paced here, by the clock, rather than by raylib's target rate.
+        int rate = options.Uncapped || options.FrameTime is not null ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : options.FrameRate;
         if (rate != pacedRate)
         {
             Raylib.SetTargetFPS(rate);
@@ -97,11 +98,29 @@ public sealed class DesktopWindow : IDisposable
             ReportDisplay();
         }
 
-        float delta = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : 1f / (rate > 0 ? rate : 60);
+        float delta;
+        if (options.FrameTime is { } frameTime)
+        {
+            delta = frameTime();
+            WaitUntilPassed(delta);
+        }
+        else
+        {
+            delta = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : 1f / (rate > 0 ? rate : 60);
+        }
+
         clock.Restart();
         renderer.PendingScreenshot = screenshotPath;
         renderer.ScreenshotWhenQuitting = options.ScreenshotPath;
         runtime.RunFrame(delta);
+    }
+
+    /// <summary>Draws the scene and UI as they stand, without running a frame of the game (a paused replay); the window's input is polled.</summary>
+    public void Redraw()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        renderer.Render();
+        clock.Restart();
     }
 
     public void Dispose()
@@ -141,6 +160,20 @@ public sealed class DesktopWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         return renderer.ReadSceneDepth(u, v);
+    }
+
+    private void WaitUntilPassed(float seconds)
+    {
+        if (options.Uncapped || !clock.IsRunning)
+        {
+            return;
+        }
+
+        var left = TimeSpan.FromSeconds(seconds) - clock.Elapsed;
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
     }
 
     // A screen larger than the monitor (a phone's 1080 × 2340) is shown scaled down to fit it, centred.

@@ -18,6 +18,9 @@ public sealed partial class Runtime : IDisposable
 
     public DeviceInfo Device { get; }
 
+    /// <summary>Keys pressed in the current frame; none without a window.</summary>
+    public Keyboard Keyboard { get; } = new();
+
     public ApplicationInfo Application { get; }
 
     /// <summary>HTTPS requests whose results arrive on the main thread at the start of a frame.</summary>

@@ -18,7 +18,7 @@ internal static partial class TestBuilders
                 AppAnalytics = AppAnalytics,
                 Attribution = Attribution,
                 Vibration = Vibration,
-                InAppReview = new DesktopInAppReview(log),
+                InAppReview = InAppReview,
                 AppEvents = RecordingAppEvents.Initialized(),
                 AndroidBridge = new DesktopAndroidBridge(),
             };
@@ -31,6 +31,43 @@ internal static partial class TestBuilders
         public RecordingAttribution Attribution { get; } = new();
 
         public RecordingVibration Vibration { get; } = new();
+
+        public ScriptedInAppReview InAppReview { get; } = new();
+    }
+
+    /// <summary>A store whose review steps end as the test says, at once or never.</summary>
+    public sealed class ScriptedInAppReview : IInAppReview
+    {
+        public ReviewErrorCode RequestError { get; set; }
+
+        public ReviewErrorCode LaunchError { get; set; }
+
+        /// <summary>When set, requests never complete.</summary>
+        public bool NeverAnswers { get; set; }
+
+        public int Requests { get; private set; }
+
+        public int Launches { get; private set; }
+
+        public ReviewOperation RequestReviewFlow()
+        {
+            Requests++;
+            var operation = new ReviewOperation();
+            if (!NeverAnswers)
+            {
+                operation.Complete(RequestError, RequestError == ReviewErrorCode.NoError ? new ReviewInfo() : null);
+            }
+
+            return operation;
+        }
+
+        public ReviewOperation LaunchReviewFlow(ReviewInfo info)
+        {
+            Launches++;
+            var operation = new ReviewOperation();
+            operation.Complete(LaunchError);
+            return operation;
+        }
     }
 
     /// <summary>An analytics SDK whose dependency check ends when <see cref="FinishCheck"/> is called.</summary>

@@ -220,6 +220,25 @@ internal static class Drawings
         }
     }
 
+    /// <summary>Wi-fi arcs struck through, in white so the window can tint it.</summary>
+    public static void NoConnection(SKCanvas canvas)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            float radius = 22f + (k * 20f);
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(64f - radius, 96f - radius, 64f + radius, 96f + radius), 225f, 90f);
+            Line(canvas, arc, SKColors.White, 11f);
+        }
+
+        using var dot = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawCircle(64f, 98f, 9f, dot);
+        using var slash = new SKPath();
+        slash.MoveTo(22f, 18f);
+        slash.LineTo(106f, 110f);
+        Line(canvas, slash, SKColors.White, 11f);
+    }
+
     private static void Star(SKCanvas canvas, SKPoint center, float radius)
     {
         var points = new SKPoint[10];

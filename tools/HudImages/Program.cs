@@ -33,6 +33,7 @@ public static class Program
         Write(output, "ToggleKnob", 128, 128, Drawings.ToggleKnob);
         Write(output, "VibrationOn", 128, 128, canvas => Drawings.Vibration(canvas, on: true));
         Write(output, "VibrationOff", 128, 128, canvas => Drawings.Vibration(canvas, on: false));
+        Write(output, "NoConnection", 128, 128, Drawings.NoConnection);
         return 0;
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Resources;
 using RagdollBlade.Platform;
@@ -83,6 +84,11 @@ public sealed class AppCommandLine
         CustomParser = ParseStage,
     };
 
+    private readonly Option<bool> _playable = new("--playable")
+    {
+        Description = "Play the playable-advert build: a few levels, then the end card with its install button; no app services, no save data.",
+    };
+
     private readonly Option<string?> _table = new("--table")
     {
         Description = "Play the level table LevelTables/NAME instead of the one the level-table A/B test chose (for trying), such as Spring.",
@@ -102,18 +108,45 @@ public sealed class AppCommandLine
         Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
     };
 
+    private readonly Option<bool> _offline = new("--offline")
+    {
+        Description = "Report no network reachability, so adverts do not load and the no-connection window can show (for trying).",
+    };
+
+    private readonly Option<string?> _language = new("--language")
+    {
+        Description = "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.",
+        CustomParser = ParseLanguage,
+    };
+
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Write a replay of this run to FILE: what decided it and every frame's time and pointer, to watch again with --replay.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Play the run recorded in FILE again, frame for frame, in a scratch data folder, and say whether it ended in the same state (window: Space pauses, Right steps).",
+        HelpName = "FILE",
+    };
+
     private const float MinDpi = 10f;
     private const float MaxDpi = 2000f;
 
     private readonly RootCommand _root;
+
+    // What a replay file decides itself; given beside --replay they would play another run.
+    private readonly Option[] _decidedByReplay;
 
     public AppCommandLine()
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
             _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
-            _dpi, _deviceModel, _stage, _table,
+            _dpi, _deviceModel, _stage, _table, _offline, _language, _playable, _record, _replay,
         };
+        _decidedByReplay = [_seed, _frames, _screen, _dpi, _deviceModel, _dataDirectory, _autoplay, _scene, _stage, _table, _offline, _language, _playable, _record];
     }
 
     /// <summary>Parses the arguments into options, a help request, or an error line.</summary>
@@ -130,6 +163,11 @@ public sealed class AppCommandLine
             return AppCommandLineResult.Informational(parsed);
         }
 
+        if (parsed.GetValue(_replay) is not null && _decidedByReplay.FirstOrDefault(option => parsed.GetResult(option) is { Implicit: false }) is { } clash)
+        {
+            return AppCommandLineResult.Failed($"{clash.Name} cannot be used with --replay: the replay file decides the run.");
+        }
+
         var options = ReadOptions(parsed);
         return Conflict(options) is { } conflict ? AppCommandLineResult.Failed(conflict) : AppCommandLineResult.Succeeded(options);
     }
@@ -138,7 +176,11 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
+        { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
         { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",
+        { RecordPath: not null, Scene: StartScene.Showroom } => "--record records the game; it cannot be used with --scene showroom.",
+        { RecordPath: not null, Playable: true } => "--record records the game; it cannot be used with --playable.",
         { Headless: false, DeviceModel: not null } => "--device-model applies to headless runs only; add --headless (a window measures its real frame time).",
         _ => null,
     };
@@ -158,8 +200,13 @@ public sealed class AppCommandLine
         Scene = parsed.GetValue(_scene),
         Services = parsed.GetValue(_services),
         Uncapped = parsed.GetValue(_uncapped),
+        Offline = parsed.GetValue(_offline),
         Stage = parsed.GetValue(_stage),
+        Language = parsed.GetValue(_language),
         Table = parsed.GetValue(_table),
+        Playable = parsed.GetValue(_playable),
+        RecordPath = parsed.GetValue(_record),
+        ReplayPath = parsed.GetValue(_replay),
     };
 
     private static int? ParseFrames(ArgumentResult result)
@@ -195,6 +242,19 @@ public sealed class AppCommandLine
         }
 
         result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
+        return null;
+    }
+
+    // The language's name as the device reports it ("Japanese", "ChineseTraditional").
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length > 0 && DeviceInfo.TryGetLanguageName(text, out var name))
+        {
+            return name;
+        }
+
+        result.AddError($"--language expects a language code such as ja, en, zh-Hans or zh-Hant, not '{text}'.");
         return null;
     }
 

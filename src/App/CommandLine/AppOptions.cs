@@ -43,15 +43,30 @@ public sealed record AppOptions
     /// <summary>In a window: no frame-rate cap and no vsync, so the report's frame figures measure the work.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The device reports no network reachability.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>What to start: the game, or the showroom that exercises drawing, UI and sound.</summary>
     public StartScene Scene { get; init; } = StartScene.Game;
 
     /// <summary>Which implementations serve the outside services (analytics, attribution, vibration, review).</summary>
     public PlatformChoice Services { get; init; } = PlatformChoice.Desktop;
 
+    /// <summary>The system language to report, by name ("Japanese"); null: the desktop's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Another stage to play in place of the standard game's start scene; null plays the standard game.</summary>
     public string? Stage { get; init; }
 
+    /// <summary>Start the playable-advert build from its own scene, without any app service.</summary>
+    public bool Playable { get; init; }
+
     /// <summary>A level table to play by name, in place of the A/B test's choice; null plays the A/B test's table.</summary>
     public string? Table { get; init; }
+
+    /// <summary>A replay file to write of this run; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay file to play back in place of a person or bot; null plays live.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using RagdollBlade.App.CommandLine;
+using RagdollBlade.App.Replays;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Desktop.Showroom;
@@ -25,25 +26,38 @@ public sealed class GameSession : IDisposable
     private const string LogFolderName = "logs";
     private const string LogFileBaseName = "ragdoll-blade";
     private const string StartScenePath = "Scenes/Start";
+    private const string PlayableScenePath = "Scenes/Playable";
     private const string SoundManagerPath = "Prefabs/Sounds/SoundManager";
 
     private readonly Log _log;
+    private readonly List<int> _cutFrames = [];
 
     /// <summary>Opens the data folder and its log, then builds the start scene.</summary>
+    /// <param name="options">What to run.</param>
+    /// <param name="replay">A recorded run to play back instead of live input: its system record is stored first and its frames drive the run.</param>
     /// <exception cref="DataDirectoryException">The data folder or its log file cannot be used.</exception>
-    public GameSession(AppOptions options)
+    /// <exception cref="ReplayFileException">The replay to record cannot be written.</exception>
+    public GameSession(AppOptions options, Replay? replay = null)
     {
         Options = options;
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         _log = new Log(new TextWriterSink(), OpenLogFile(dataDirectory));
         // The screen is the simulated phone's, in a window too: the window shows it scaled.
-        var device = new DeviceOverrides { ScreenWidth = options.Screen.Width, ScreenHeight = options.Screen.Height, Dpi = options.Dpi };
+        var device = new DeviceOverrides
+        {
+            ScreenWidth = options.Screen.Width,
+            ScreenHeight = options.Screen.Height,
+            Dpi = options.Dpi,
+            SystemLanguage = options.Language,
+            InternetReachability = options.Offline ? NetworkReachability.NotReachable : null,
+        };
         var seed = options.Seed ?? DrawSeed();
         var settings = AppSettings.Load(dataDirectory, BuildSettings.All, _log);
         Runtime = new Runtime(seed, _log, dataDirectory: dataDirectory, deviceOverrides: device, settings: settings);
         Runtime.Resources.Types.RegisterAssembly(typeof(RunStatistics).Assembly);
         Statistics = new RunStatistics();
         Platform = PlatformServices.Create(options.Services, Runtime);
+        var startRecord = StartRecord(replay);
         if (options.Scene == StartScene.Showroom)
         {
             ShowroomScene.Build(Runtime);
@@ -57,6 +71,19 @@ public sealed class GameSession : IDisposable
         {
             Bot = new AutoplayBot(Runtime, Main, seed);
             Runtime.FrameInput = Bot;
+        }
+
+        if (replay is not null)
+        {
+            Replay = replay;
+            ReplayInput = new ReplayInput(Runtime, replay);
+            Runtime.FrameInput = ReplayInput;
+        }
+
+        if (options.RecordPath is { } recordPath)
+        {
+            Recorder = new ReplayRecorder(Runtime, recordPath, () => new ReplayHeader(
+                ReplayFormat.GameVersion, seed, options.Scene, options.Stage, options.Table, options.Screen, Runtime.Device.Dpi, options.Offline, startRecord ?? string.Empty));
         }
     }
 
@@ -75,6 +102,21 @@ public sealed class GameSession : IDisposable
     /// <summary>The start scene's game driver; null when the start scene could not be loaded (logged).</summary>
     public Main? Main { get; }
 
+    /// <summary>The recorded run being played back, else null.</summary>
+    public Replay? Replay { get; }
+
+    /// <summary>The frame input that plays <see cref="Replay"/> back, else null.</summary>
+    public ReplayInput? ReplayInput { get; }
+
+    /// <summary>What writes <c>--record</c>'s file, else null.</summary>
+    public ReplayRecorder? Recorder { get; }
+
+    /// <summary>The frames (counted from 1) in which a cut happened, in order.</summary>
+    public IReadOnlyList<int> CutFrames => _cutFrames;
+
+    /// <summary>The state hash the run ended in; set when the report is made.</summary>
+    public string? FinalStateHash { get; private set; }
+
     /// <summary>Runs the frames headless and returns the run's report.</summary>
     public RunReport RunHeadless()
     {
@@ -83,10 +125,9 @@ public sealed class GameSession : IDisposable
         var clock = Stopwatch.StartNew();
         frames.Start();
         var cuts = Statistics.Cuts;
-        while ((Options.Frames is not { } limit || frames.Count < limit) && host.Run(1) == 1)
+        while ((Options.Frames is not { } limit || frames.Count < limit) && RunHeadlessFrame(host))
         {
-            frames.EndFrame(Statistics.Cuts != cuts);
-            cuts = Statistics.Cuts;
+            EndFrame(frames, ref cuts);
         }
 
         frames.Stop();
@@ -95,7 +136,7 @@ public sealed class GameSession : IDisposable
         {
             ExitCode = DesignerDataFailedExitCode;
         }
-        return Report(frames, clock.Elapsed);
+        return Finish(frames, clock.Elapsed);
     }
 
     /// <summary>Exit code of a headless run in which the start scene, a level table or a level could not be loaded.</summary>
@@ -113,23 +154,21 @@ public sealed class GameSession : IDisposable
     /// <param name="launchCommand">The command the user ran, for the no-display hint.</param>
     public RunReport? RunWindowed(TextWriter error, string launchCommand = "ragdoll-blade")
     {
-        var frames = new FrameStatistics(Options.Frames);
+        var frames = new FrameStatistics(Options.Frames ?? Replay?.Frames.Count);
         var cuts = Statistics.Cuts;
         var options = new DesktopHostOptions
         {
             ScreenWidth = Options.Screen.Width,
             ScreenHeight = Options.Screen.Height,
-            Frames = Options.Frames,
+            Frames = Options.Frames ?? Replay?.Frames.Count,
             ScreenshotPath = Options.ScreenshotPath,
-            Input = Bot,
+            Input = (IFrameInput?)ReplayInput ?? Bot,
+            FrameTime = ReplayInput is { } replay ? replay.NextDeltaTime : null,
+            PauseKeys = ReplayInput is not null,
             LaunchCommand = launchCommand,
             Uncapped = Options.Uncapped,
             Opened = frames.Start,
-            FrameEnded = () =>
-            {
-                frames.EndFrame(Statistics.Cuts != cuts);
-                cuts = Statistics.Cuts;
-            },
+            FrameEnded = () => EndFrame(frames, ref cuts),
         };
         var clock = Stopwatch.StartNew();
         var code = DesktopHost.Run(Runtime, options, error);
@@ -141,14 +180,75 @@ public sealed class GameSession : IDisposable
         ExitCode = code;
         Main?.SaveOnQuit();
         frames.Stop();
-        return Report(frames, clock.Elapsed);
+        return Finish(frames, clock.Elapsed);
     }
 
     public void Dispose()
     {
+        Recorder?.Dispose();
         Runtime.Dispose();
         Platform.Dispose();
         _log.Dispose();
+    }
+
+    private bool RunHeadlessFrame(HeadlessHost host)
+    {
+        if (ReplayInput is not { } replay)
+        {
+            return host.Run(1) == 1;
+        }
+
+        if (replay.IsFinished || Runtime.IsQuitRequested)
+        {
+            return false;
+        }
+
+        Runtime.RunFrame(replay.NextDeltaTime());
+        return true;
+    }
+
+    private void EndFrame(FrameStatistics frames, ref int cuts)
+    {
+        var cut = Statistics.Cuts != cuts;
+        frames.EndFrame(cut);
+        if (cut)
+        {
+            _cutFrames.Add(frames.Count);
+        }
+
+        cuts = Statistics.Cuts;
+        Recorder?.EndFrame();
+    }
+
+    // The report fixes the final state; a recording ends with its hash.
+    private RunReport Finish(FrameStatistics frames, TimeSpan elapsed)
+    {
+        FinalStateHash = StateHash.Of(Runtime);
+        var report = Report(frames, elapsed, FinalStateHash);
+        if (Recorder is { } recorder)
+        {
+            recorder.Finish(FinalStateHash);
+            _log.Info($"Recorded {recorder.Frames} frames to {Options.RecordPath}; cuts in frames {string.Join(", ", _cutFrames)}.");
+        }
+
+        return report;
+    }
+
+    // The store the run starts from: a replay's recorded system record, written first; else what is stored.
+    private string? StartRecord(Replay? replay)
+    {
+        if (replay is not null)
+        {
+            if (replay.Header.SystemRecord.Length > 0)
+            {
+                Runtime.Store.SetString(SystemService.playerPrefsSaveDataKey, replay.Header.SystemRecord);
+                Runtime.Store.Save();
+            }
+
+            return replay.Header.SystemRecord;
+        }
+
+        return Options.RecordPath is null ? null : Runtime.Store.GetString(SystemService.playerPrefsSaveDataKey);
     }
 
     private static RotatingFileSink OpenLogFile(DataDirectory dataDirectory)
@@ -175,7 +275,7 @@ public sealed class GameSession : IDisposable
     private Main? LoadStartScene()
     {
         // A stage has a start scene of its own beside the standard one: "Scenes/Start008".
-        var path = StartScenePath + Options.Stage;
+        var path = Options.Playable ? PlayableScenePath : StartScenePath + Options.Stage;
         if (Runtime.Resources.Load<GameObject>(path) is not { } template)
         {
             _log.Error("The start scene " + path + " cannot be loaded; the run has an empty scene.");
@@ -191,6 +291,12 @@ public sealed class GameSession : IDisposable
             {
                 systemService.Platform = Platform;
                 systemService.soundManager = LoadSoundManager();
+            }
+
+            if (main is PlayableManager playable)
+            {
+                playable.PlayableRuntime = Platform.PlayableRuntime;
+                playable.soundManager = LoadSoundManager();
             }
 
             if (main.cpiTestKitLauncher is { } launcher)
@@ -215,7 +321,7 @@ public sealed class GameSession : IDisposable
         return Runtime.Scene.Instantiate(template);
     }
 
-    private RunReport Report(FrameStatistics frames, TimeSpan elapsed) => new(
+    private RunReport Report(FrameStatistics frames, TimeSpan elapsed, string stateHash) => new(
         frames.Count,
         Math.Round(Runtime.Time.UnscaledTime, 4),
         frames.Count > 0 ? Math.Round(elapsed.TotalMilliseconds / frames.Count, 4) : 0,
@@ -245,7 +351,8 @@ public sealed class GameSession : IDisposable
         Main?.systemService?.ShadowCascaded,
         Adverts?.InterstitialsShown ?? 0,
         Adverts?.RewardedShown ?? 0,
-        Math.Round(Adverts?.Revenue ?? 0, 6));
+        Math.Round(Adverts?.Revenue ?? 0, 6),
+        stateHash);
 
     private AdService? Adverts => Main?.systemService?.adService;
 

@@ -6,6 +6,8 @@ namespace RagdollBlade.App.Running;
 /// <summary>
 /// The one-line JSON summary that <c>--report</c> prints at exit. The rendering quality at exit
 /// (<c>urpDpi</c>, <c>msaa</c>, <c>shadowCascadeEnabled</c>) is null without a system service (the showroom).
+/// <c>stateHash</c> fingerprints the state at exit (every body's pose, every fighter part's hit
+/// points): the same seeded run gives the same hash in any process.
 /// </summary>
 public sealed record RunReport(
     [property: JsonPropertyName("frames")] int Frames,
@@ -36,7 +38,8 @@ public sealed record RunReport(
     [property: JsonPropertyName("shadowCascadeEnabled")] bool? ShadowCascadeEnabled,
     [property: JsonPropertyName("interstitialsShown")] int InterstitialsShown,
     [property: JsonPropertyName("rewardedShown")] int RewardedShown,
-    [property: JsonPropertyName("adRevenue")] double AdRevenue)
+    [property: JsonPropertyName("adRevenue")] double AdRevenue,
+    [property: JsonPropertyName("stateHash")] string StateHash)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

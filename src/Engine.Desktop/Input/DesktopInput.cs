@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.UI;
@@ -43,5 +44,7 @@ internal sealed class DesktopInput(Runtime runtime) : IFrameInput
         touchesDown.Clear();
         touchesDown.UnionWith(touchesNow);
         runtime.UI.EventSystem.Process(samples);
+        ReadOnlySpan<Key> f1 = [Key.F1];
+        runtime.Keyboard.ReportFrame(Raylib.IsKeyPressed(KeyboardKey.F1) ? f1 : default);
     }
 }

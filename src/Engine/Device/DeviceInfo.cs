@@ -80,6 +80,22 @@ public sealed class DeviceInfo
         desktopDpi = dpi;
     }
 
+    /// <summary>The <see cref="SystemLanguage"/> name of a language code such as "ja" or "zh-Hant"; false for a code no culture has.</summary>
+    public static bool TryGetLanguageName(string code, out string name)
+    {
+        ArgumentNullException.ThrowIfNull(code);
+        try
+        {
+            name = LanguageOf(CultureInfo.GetCultureInfo(code, predefinedOnly: true));
+            return code.Length > 0;
+        }
+        catch (CultureNotFoundException)
+        {
+            name = string.Empty;
+            return false;
+        }
+    }
+
     internal static string LanguageOf(CultureInfo culture)
     {
         if (culture.Name.Length == 0)

@@ -67,6 +67,16 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of bodies in the world, static collider bodies included.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Appends every body's simulated pose (centre of mass and orientation) in the order the bodies joined the world, static collider bodies included.</summary>
+    public void GetBodyPoses(List<(Vector3 Position, Quaternion Rotation)> poses)
+    {
+        ArgumentNullException.ThrowIfNull(poses);
+        foreach (var body in _bodies)
+        {
+            poses.Add((body.Jitter.Position.ToEngine(), body.Jitter.Orientation.ToEngine()));
+        }
+    }
+
     internal World Jitter { get; }
 
     internal ContactTracker Contacts { get; }

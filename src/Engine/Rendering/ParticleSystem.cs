@@ -64,6 +64,9 @@ public sealed class ParticleSystem : Component, IUpdateCallback
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float lifetime = Math.Max(0.001f, StartLifetime);
+
+        // One growth for the whole burst instead of doubling the list several times while adding to it.
+        particles.EnsureCapacity(particles.Count + Math.Max(0, BurstCount));
         for (int i = 0; i < BurstCount; i++)
         {
             particles.Add(new Particle(origin, rotation * ConeDirection() * StartSpeed, 0f, lifetime, StartSize, StartColor));

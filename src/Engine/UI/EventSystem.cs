@@ -30,6 +30,9 @@ public sealed class EventSystem
 
     public IReadOnlyList<BaseRaycaster> Raycasters => raycasters;
 
+    /// <summary>Sees every frame's pointer samples before they are processed (a replay recorder); null for none.</summary>
+    public Action<IReadOnlyList<PointerSample>>? SampleObserver { get; set; }
+
     /// <summary>The state of a pointer seen in the last processed frame, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
@@ -66,6 +69,7 @@ public sealed class EventSystem
     /// </summary>
     public void Process(IReadOnlyList<PointerSample> samples)
     {
+        SampleObserver?.Invoke(samples);
         seen.Clear();
         for (int i = 0; i < samples.Count; i++)
         {

@@ -127,18 +127,22 @@ public sealed class UISystem
             return;
         }
 
+        // Index loops: a foreach over the helper's read-only lists would box an enumerator for every graphic.
         int baseVertex = list.Vertices.Count;
-        foreach (var v in vertexHelper.Vertices)
+        var vertices = vertexHelper.Vertices;
+        for (int k = 0; k < vertices.Count; k++)
         {
+            var v = vertices[k];
             var c = v.Color;
             c.A *= alpha;
             list.Vertices.Add(new UiVertex(map.Apply(v.Position), c, v.Uv));
         }
 
         int start = list.Indices.Count;
-        foreach (int i in vertexHelper.Indices)
+        var indices = vertexHelper.Indices;
+        for (int k = 0; k < indices.Count; k++)
         {
-            list.Indices.Add(baseVertex + i);
+            list.Indices.Add(baseVertex + indices[k]);
         }
 
         list.Commands.Add(new UiDrawCommand(graphic.MainTexture, start, list.Indices.Count - start, null));

@@ -40,6 +40,18 @@ public static class BuildSettings
     /// <summary>When on, the desktop stand-in's full-screen adverts never report their end.</summary>
     public const string DesktopAdNeverEnds = "desktopAdNeverEnds";
 
+    /// <summary>How the desktop store's review request ends: NoError (default), ErrorRequestingFlow, ErrorLaunchingFlow or PlayStoreNotFound.</summary>
+    public const string DesktopReviewRequestError = "desktopReviewRequestError";
+
+    /// <summary>How the desktop store's review launch ends; any error skips the rating prompt.</summary>
+    public const string DesktopReviewLaunchError = "desktopReviewLaunchError";
+
+    /// <summary>When on, the desktop store never answers a review request.</summary>
+    public const string DesktopReviewNeverAnswers = "desktopReviewNeverAnswers";
+
+    /// <summary>The hidden tap pattern that opens the debug menu: digits 1 to 9 of a 3 × 3 grid, 1 bottom left.</summary>
+    public const string DebugMenuPattern = "debugMenuPattern";
+
     /// <summary>Every setting of the game, for the settings reader.</summary>
     public static IReadOnlyList<SettingDefinition> All { get; } =
     [
@@ -56,5 +68,9 @@ public static class BuildSettings
         SettingDefinition.Number(DesktopAdLoadFailRate, "the desktop adverts' load failures", 0, 1),
         SettingDefinition.Number(DesktopAdSeconds, "the desktop adverts' length", 0.5, 3600),
         SettingDefinition.Switch(DesktopAdNeverEnds, "the desktop adverts' end"),
+        SettingDefinition.Text(DesktopReviewRequestError, "the desktop store review's request"),
+        SettingDefinition.Text(DesktopReviewLaunchError, "the desktop store review's launch"),
+        SettingDefinition.Switch(DesktopReviewNeverAnswers, "the desktop store review's answer"),
+        SettingDefinition.Text(DebugMenuPattern, "the debug menu's tap pattern"),
     ];
 }

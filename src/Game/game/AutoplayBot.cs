@@ -9,7 +9,8 @@ using RagdollBlade.Platform.Desktop;
 /// person's mouse would, pressing beside the enemy's body as seen through the main camera,
 /// swiping across it and releasing, with pauses, sides, heights and speeds drawn from its own
 /// seeded source. When a fight has gone <see cref="StallSeconds"/> without a hit (both blades
-/// lost, say) it clicks the driver's retry button, as a person would. It reads the scene to aim
+/// lost, say) it clicks the driver's retry button, as a person would; in the playable advert it
+/// presses the end card's install button once the card has armed it. It reads the scene to aim
 /// and never calls into the fighters. Installed as the engine's frame input, so it runs first in
 /// every frame on the main thread.
 /// </summary>
@@ -36,6 +37,7 @@ public sealed class AutoplayBot : IFrameInput
     private bool _isDown;
     private int _lastHits;
     private float _quietTime;
+    private bool _isInstallPressed;
     private float _emergencySeen;
 
     public AutoplayBot(Runtime runtime, Main main, ulong seed)
@@ -88,6 +90,11 @@ public sealed class AutoplayBot : IFrameInput
         // A person reads the emergency button before pressing it.
         _emergencySeen = _main.systemService?.adService is { AnyVisible: true } ? _emergencySeen + _runtime.Time.UnscaledDeltaTime : 0f;
         if (_phaseTime >= _phaseLength && TryTapAdvertButton())
+        {
+            return;
+        }
+
+        if (TryTapInstall())
         {
             return;
         }
@@ -149,6 +156,20 @@ public sealed class AutoplayBot : IFrameInput
         Tap(rect);
         _quietTime = 0f;
         Retries++;
+        return true;
+    }
+
+    /// <summary>Presses the playable advert's install button once, when its end card has armed it.</summary>
+    private bool TryTapInstall()
+    {
+        if (_isInstallPressed || _main is not PlayableManager { EndCard: { IsArmed: true, downloadButton: { } button } }
+            || button.GameObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        Tap(rect);
+        _isInstallPressed = true;
         return true;
     }
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Tamber.HyperCasual;
 
 // The rewarded "skip level" offer on a failure and the interstitial chance after a result.
-public sealed partial class Main
+public partial class Main
 {
     /// <summary>Offered on a failure: a rewarded advert that moves on a level when it pays; optional.</summary>
     public RewardButton? skipLevelButton;
@@ -15,7 +15,7 @@ public sealed partial class Main
 
     private void StartHud()
     {
-        skipLevelButton?.ManualStart(_ => StartRoutine(CoSkipLevel()), false, null, 0, systemService?.SoundManager);
+        skipLevelButton?.ManualStart(_ => StartRoutine(CoSkipLevel(skipLevelButton)), false, null, 0, systemService?.SoundManager);
         skipLevelButton?.GameObject.SetActive(false);
         settingsPanel?.ManualStart(systemService!);
     }
@@ -43,10 +43,10 @@ public sealed partial class Main
 
     private void WithdrawSkipLevel() => skipLevelButton?.GameObject.SetActive(false);
 
-    private IEnumerator CoSkipLevel()
+    private IEnumerator CoSkipLevel(RewardButton button)
     {
         _skipAdvertRunning = true;
-        skipLevelButton!.Pressed = true;
+        button.Pressed = true;
         yield return systemService!.CoShowRewarded();
         _skipAdvertShown = true;
         if (systemService.LastRewardedReceived)
@@ -55,7 +55,7 @@ public sealed partial class Main
             _levelMoveRequest = 1;
         }
 
-        skipLevelButton.Reset();
+        button.Reset();
         _skipAdvertRunning = false;
     }
 

@@ -1,4 +1,4 @@
-public sealed partial class Main
+public partial class Main
 {
     /// <summary>The game's persistent record, stored as JSON text inside the system record.</summary>
     public sealed class SaveData

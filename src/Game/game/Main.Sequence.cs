@@ -3,7 +3,7 @@ using System.Globalization;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
 
-public sealed partial class Main
+public partial class Main
 {
     private const string SceneLevelWarning = "シーンに置いてあるレベルを使います。Resourcesからロードしません。";
 
@@ -86,7 +86,8 @@ public sealed partial class Main
             _level = null;
         }
 
-        _tableIndex = -1;
+        // A stage that plays only its scene's level counts it as its one level.
+        _tableIndex = PlaysSceneLevelOnly ? 0 : -1;
         _level = GameObject.GetComponentInChildren<LevelBase>();
         if (_level is not null)
         {
@@ -161,6 +162,9 @@ public sealed partial class Main
         level.SetActive(true);
     }
 
+    /// <summary>The table lists no level and a level placed in the scene is played instead, again and again.</summary>
+    private bool PlaysSceneLevelOnly => LevelTable is { LevelCount: 0 } && _sceneLevelTemplate is not null;
+
     private LevelBase? CloneSceneLevel()
     {
         if (_sceneLevelTemplate is null)
@@ -191,7 +195,8 @@ public sealed partial class Main
         Statistics?.CountFailure(_tableIndex, FightSecondsOfLevel);
     }
 
-    private double FightSecondsOfLevel => _level switch
+    /// <summary>Physics seconds the current level's fight has lasted; 0 for levels that do not count them.</summary>
+    protected double FightSecondsOfLevel => _level switch
     {
         Level level => level.FightSeconds,
         Level008 stage => stage.FightSeconds,

@@ -9,9 +9,10 @@ using Tamber.HyperCasual;
 /// The game driver, the entry component of the start scene: starts the app services, reads the
 /// A/B values and the saved level counter, loads the level table, then plays levels one after
 /// another. It is the only place where the physics world advances: each physics step runs the
-/// level's logic with the main pointer first, then steps the world. Main thread only.
+/// level's logic with the main pointer first, then steps the world. The playable-advert build
+/// derives its own driver from it. Main thread only.
 /// </summary>
-public sealed partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUpdateCallback, IPointerDownHandler, IPointerUpHandler
+public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUpdateCallback, IPointerDownHandler, IPointerUpHandler
 {
     private const string LevelTablesPath = "LevelTables/";
     private const string FallbackLevelTablePath = LevelTablesPath + AbTest.DefaultLevelTableName;
@@ -46,6 +47,9 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     /// <summary>Owns the hit-stop time scale; optional.</summary>
     public TimescaleManager? timescaleManager;
 
+    /// <summary>Seconds offline after which an interstitial chance shows the no-connection window instead.</summary>
+    public int noConnectionToleranceSeconds = 5;
+
     /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
 
@@ -66,19 +70,23 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     private string _levelTablePath = string.Empty;
 
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
-    public LevelTableBase? LevelTable { get; private set; }
+    public LevelTableBase? LevelTable { get; protected set; }
 
     /// <summary>The scene's main camera, looked up at start.</summary>
-    public Camera? MainCamera { get; private set; }
+    public Camera? MainCamera { get; protected set; }
 
     /// <summary>The first camera manager on this object or its active children, looked up at start.</summary>
-    public VirtualCameraManager? VirtualCameraManager { get; private set; }
+    public VirtualCameraManager? VirtualCameraManager { get; protected set; }
 
     /// <summary>The level being played, or null between levels.</summary>
-    public LevelBase? CurrentLevel => _level;
+    public LevelBase? CurrentLevel
+    {
+        get => _level;
+        protected set => _level = value;
+    }
 
     /// <summary>Level tables and levels of this run that could not be loaded (each logged once).</summary>
-    public int DataFailures { get; private set; }
+    public int DataFailures { get; protected set; }
 
     /// <summary>The level counter: levels cleared over all passes through the table.</summary>
     public int LevelIndex => _levelIndex;
@@ -118,7 +126,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
     }
 
     // The target frame rate is the system service's to set (it logs what it set).
-    public void Start()
+    public virtual void Start()
     {
         if (systemService is null)
         {
@@ -130,6 +138,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         MeshSlicer.WarmUp();
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         _abTests.FetchAssigned(systemService.GetAbTestValueList());
         StartMusic();
 
@@ -140,7 +149,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         KeepSceneLevel();
         if (LevelTable is not null)
         {
-            Statistics?.UseTable(LevelTable.levelNames);
+            Statistics?.UseTable(PlaysSceneLevelOnly && _sceneLevelTemplate is { } kept ? [kept.Name] : LevelTable.levelNames);
         }
 
         MainCamera = Runtime.Rendering.MainCamera;
@@ -163,12 +172,17 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
     }
 
-    public void Update(float deltaTime)
+    public virtual void Update(float deltaTime)
     {
         if (!_coLevelRunning)
         {
             _coLevelRunning = true;
             StartRoutine(CoLevel());
+        }
+
+        if (inputHandler is not null)
+        {
+            systemService?.UpdateInputStateOnDebugMenu(inputHandler);
         }
 
         instruction?.ManualUpdate(Runtime.Time.UnscaledDeltaTime);
@@ -191,7 +205,7 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
         }
     }
 
-    public void FixedUpdate(float fixedDeltaTime)
+    public virtual void FixedUpdate(float fixedDeltaTime)
     {
         if (_level is null || !_level.GameObject.ActiveInHierarchy)
         {
@@ -219,7 +233,8 @@ public sealed partial class Main : Component, IStartCallback, IUpdateCallback, I
 
     public void OnPointerUp(PointerEventData eventData) => inputHandler?.OnPointerUp(eventData);
 
-    private LevelTableBase? LoadLevelTable(string name)
+    /// <summary>Loads "LevelTables/" + <paramref name="name"/>, falling back to the default table; each failure is logged and counted.</summary>
+    protected LevelTableBase? LoadLevelTable(string name)
     {
         var path = LevelTablesPath + name;
         if (TryLoadLevelTable(path) is { } table)

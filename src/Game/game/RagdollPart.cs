@@ -56,6 +56,9 @@ public sealed partial class RagdollPart : Component
 
     public bool IsInvincible => _partSetting?.IsInvincible ?? false;
 
+    /// <summary>Hit points left (infinite for an invincible part, 0 or less once broken).</summary>
+    public float CurrentHp => _currentHp;
+
     /// <summary>Hit points left over starting hit points, in [0, 1]; 1 for an invincible part.</summary>
     public float HpRatio
     {

@@ -5,7 +5,7 @@ namespace RagdollBlade.Platform;
 
 /// <summary>
 /// The outside services of one run, chosen together at start: the app-analytics and attribution
-/// SDKs, vibration, in-app review, the install tests' app-events SDK and the Android bridge. A phone build hands over its own implementations here and
+/// SDKs, vibration, in-app review, the install tests' app-events SDK, the Android bridge, adverts and the playable-advert runtime. A phone build hands over its own implementations here and
 /// nothing else changes. Each service is used on the main thread only, unless it says otherwise.
 /// </summary>
 public sealed partial class PlatformServices : IDisposable

@@ -10,24 +10,44 @@ public sealed partial class Katana008
     private const float SliceThroughSeconds = 0.1f;
 
     /// <summary>
-    /// Runs inside the world advance for a new touch. A cuttable object struck hard enough is cut
-    /// along the plane of the blade's last motion. Another fighter's living part hands its role to
-    /// the piece on its root's side; scenery and loose pieces are replaced by their two pieces.
-    /// Dead parts and the holder's own parts are never cut.
+    /// Runs inside the world advance for a new touch: blade on blade rings, anything else goes to
+    /// <see cref="Strike"/> with the first contact point, the touch's impulse and the velocity the
+    /// blade brought into the advance.
     /// </summary>
     public void OnCollisionEnter(Collision collision)
     {
         ArgumentNullException.ThrowIfNull(collision);
         var other = collision.Rigidbody is { } body ? body.GameObject : collision.GameObject;
-        if (collision.ContactCount == 0 || other.GetComponent<SliceableObject008>() is not { } sliceable)
+        if (other.GetComponent<Equipment008>() is { } item && item.Owner != Owner)
         {
-            return;
+            Clash(item);
+        }
+
+        if (collision.ContactCount > 0)
+        {
+            Strike(other, collision.GetContact(0).Point, collision.Impulse, _lastVelocity);
+        }
+    }
+
+    /// <summary>
+    /// A cuttable object struck at <paramref name="point"/> hard enough is cut along the plane of
+    /// the blade's motion (normal = <paramref name="bladeVelocity"/>'s direction × the blade's up).
+    /// Another fighter's living part hands its role to the piece on its root's side; scenery and
+    /// loose pieces are replaced by their two pieces. Dead parts and the holder's own parts are
+    /// never cut. True when something was cut.
+    /// </summary>
+    public bool Strike(GameObject other, Vector3 point, Vector3 impulse, Vector3 bladeVelocity)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GetComponent<SliceableObject008>() is not { } sliceable)
+        {
+            return false;
         }
 
         var part = other.GetComponent<RagdollPart008>();
         if (part != null && (part.IsDead || part.Owner == Owner))
         {
-            return;
+            return false;
         }
 
         if (part != null)
@@ -35,24 +55,41 @@ public sealed partial class Katana008
             _level?.OnHit();
         }
 
-        var point = collision.GetContact(0).Point;
-        var normal = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(_lastVelocity), Transform.Up));
+        var normal = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(bladeVelocity), Transform.Up));
         var plane = new Plane(normal, point);
-        if (!sliceable.TrySlice(plane, collision.Impulse, out var pieces))
+        if (!sliceable.TrySlice(plane, impulse, out var pieces))
         {
-            return;
+            return false;
         }
 
         _level?.OnSliced(part);
+        if (cutSound != null)
+        {
+            cutSound.Play();
+        }
+
         StartRoutine(CoSlice(pieces));
         if (part == null)
         {
             // The pieces take the object's place; left beside them it would overlap both.
             Remove(other);
-            return;
+        }
+        else
+        {
+            HandOver(part, plane, pieces);
         }
 
-        HandOver(part, plane, pieces);
+        return true;
+    }
+
+    // Both blades hear the touch; the faster one rings, so it rings once.
+    private void Clash(Equipment008 item)
+    {
+        var otherSpeed = item is Katana008 katana ? katana._lastVelocity.SqrMagnitude : 0f;
+        if (clashSound != null && _lastVelocity.SqrMagnitude >= otherSpeed)
+        {
+            clashSound.Play();
+        }
     }
 
     /// <summary>The piece on the side of the part's root becomes the part; the other one falls from rest.</summary>

@@ -1,6 +1,7 @@
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Scenes;
+using Tamber.HyperCasual;
 
 /// <summary>
 /// The two-handed katana of stage 008, held by both lower arms. With the finger down it swings
@@ -28,6 +29,12 @@ public sealed partial class Katana008 : Equipment008, ICollisionHandler
 
     /// <summary>Lever of the turning couple, in metres.</summary>
     public float length = 1f;
+
+    /// <summary>Played when the blade cuts something; optional.</summary>
+    public SoundPlayer? cutSound;
+
+    /// <summary>Played when the blade strikes another fighter's item; optional.</summary>
+    public SoundPlayer? clashSound;
 
     private readonly RaycastHit[] _raycastHits = new RaycastHit[8];
     private VirtualCamera008? _virtualCamera;

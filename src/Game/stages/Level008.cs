@@ -16,6 +16,7 @@ public sealed partial class Level008 : LevelBase
     private Player008? _player;
     private RunStatistics? _statistics;
     private float _fightSeconds;
+    private bool _isSetUp;
 
     public Player008? Player => _player;
 
@@ -51,6 +52,7 @@ public sealed partial class Level008 : LevelBase
 
         SpawnPlayer(table.PlayerPrefab, table.PlayerSetting, camera);
         SpawnEnemies(table.EnemyPrefab, table.EnemySetting, camera);
+        _isSetUp = true;
     }
 
     public override void ManualUpdate(float deltaTime)
@@ -62,8 +64,17 @@ public sealed partial class Level008 : LevelBase
         }
     }
 
+    /// <remarks>
+    /// A level that could not set up (no stage table) stands still rather than counting as won
+    /// for want of enemies.
+    /// </remarks>
     public override void ManualFixedUpdate(bool pointerDown, Vector2 pointer, float deltaTime)
     {
+        if (!_isSetUp)
+        {
+            return;
+        }
+
         _cameraController?.ManualFixedUpdate(deltaTime);
         if (_player != null)
         {

@@ -5,15 +5,15 @@ using RagdollBlade.Engine.Scenes;
 
 public sealed partial class MeshSlicer008
 {
-    // Keeps a sliver's mass positive (bodies refuse zero) when a piece encloses next to no volume.
-    private const float MinimumMassShare = 1e-4f;
+    // Smallest share of the source's volume a piece may have; thinner slivers make no body.
+    private const float MinimumVolumeShare = 1e-3f;
 
     /// <summary>
     /// A new object for one piece: the source's pose, layer, materials and tint, a convex collider
-    /// when the source has one, and a body when the source has one, whose mass is the piece's share
-    /// of the source mesh's volume and which moves as the source did.
+    /// when the source has one, and a body when the source has one, whose mass is
+    /// <paramref name="volumeShare"/> of the source's and which moves as the source did.
     /// </summary>
-    private static GameObject MakePiece(GameObject source, MeshRenderer sourceRenderer, Material[] materials, Mesh mesh, string name, float sourceVolume)
+    private static GameObject MakePiece(GameObject source, MeshRenderer sourceRenderer, Material[] materials, Mesh mesh, string name, float volumeShare)
     {
         var sourceTransform = source.Transform;
         var piece = new GameObject(source.Runtime, name) { Layer = source.Layer };
@@ -32,7 +32,7 @@ public sealed partial class MeshSlicer008
         // making a static body of its own.
         if (source.GetComponentInChildren<Rigidbody>() is { } sourceBody)
         {
-            AddBody(piece, sourceBody, mesh, sourceVolume);
+            AddBody(piece, sourceBody, volumeShare);
         }
 
         if (source.GetComponentInChildren<MeshCollider>() is not null)
@@ -72,11 +72,11 @@ public sealed partial class MeshSlicer008
         return collision;
     }
 
-    private static void AddBody(GameObject piece, Rigidbody source, Mesh mesh, float sourceVolume)
+    /// <summary>A body with the source's settings and the piece's share of the source's mass (by volume, as the source's mesh encloses it).</summary>
+    private static void AddBody(GameObject piece, Rigidbody source, float volumeShare)
     {
         var body = piece.AddComponent<Rigidbody>();
-        var share = sourceVolume > 0f ? MeshSlicer.CalculateMeshVolume(mesh) / sourceVolume : 0.5f;
-        body.Mass = source.Mass * MathF.Max(share, MinimumMassShare);
+        body.Mass = source.Mass * volumeShare;
         body.IsKinematic = source.IsKinematic;
         body.Drag = source.Drag;
         body.AngularDrag = source.AngularDrag;

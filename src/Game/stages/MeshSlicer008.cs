@@ -32,6 +32,7 @@ public sealed partial class MeshSlicer008
     /// objects, [positive piece named source + "_Left", negative piece named source + "_Right"];
     /// false, with no result and nothing made, when the source has no mesh holder, no renderer
     /// with a material or no mesh, or the plane misses the mesh.
+    /// A cut leaving either piece with less than 0.1 % of the volume counts as a miss.
     /// </summary>
     public bool TrySlice(GameObject source, Plane plane, Material? sliceMaterial, out GameObject[] result)
     {
@@ -50,11 +51,19 @@ public sealed partial class MeshSlicer008
             return false;
         }
 
+        // A plane that only grazes the mesh leaves a sliver without volume, which no body can be made of.
         var sourceVolume = MeshSlicer.CalculateMeshVolume(mesh);
+        var positiveShare = ShareOf(positive, sourceVolume);
+        var negativeShare = ShareOf(negative, sourceVolume);
+        if (MathF.Min(positiveShare, negativeShare) < MinimumVolumeShare)
+        {
+            return false;
+        }
+
         result =
         [
-            MakePiece(source, renderer, materials, positive, source.Name + "_Left", sourceVolume),
-            MakePiece(source, renderer, materials, negative, source.Name + "_Right", sourceVolume),
+            MakePiece(source, renderer, materials, positive, source.Name + "_Left", positiveShare),
+            MakePiece(source, renderer, materials, negative, source.Name + "_Right", negativeShare),
         ];
         return true;
     }
@@ -103,6 +112,9 @@ public sealed partial class MeshSlicer008
             _capVertices.Add(localPosition);
         }
     }
+
+    private static float ShareOf(Mesh piece, float sourceVolume) =>
+        sourceVolume > 0f ? MeshSlicer.CalculateMeshVolume(piece) / sourceVolume : 0.5f;
 
     /// <summary>The renderer's materials with the slice material appended, unless the last one already has its name (a piece cut again) or there is none.</summary>
     private static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)

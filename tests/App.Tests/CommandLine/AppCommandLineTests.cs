@@ -11,7 +11,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008"]);
+                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008", "--offline"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -28,6 +28,7 @@ public sealed class AppCommandLineTests
                 Services = PlatformChoice.Desktop,
                 Uncapped = true,
                 Stage = "008",
+                Offline = true,
             },
             result.Options);
     }
@@ -38,6 +39,16 @@ public sealed class AppCommandLineTests
         var result = new AppCommandLine().Parse(["--table", "Spring"]);
 
         Assert.Equal("Spring", result.Options!.Table);
+    }
+
+    [Theory]
+    [InlineData("--stage", "008")]
+    [InlineData("--scene", "showroom")]
+    public void Parse_PlayableWithAnotherStartScene_IsRefused(string flag, string value)
+    {
+        var result = new AppCommandLine().Parse(["--playable", flag, value]);
+
+        Assert.StartsWith("--playable cannot be used with", result.Error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -17,11 +17,21 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Equal(0, outcome.ExitCode);
         Assert.Equal("", outcome.Error);
         Assert.StartsWith("{\"frames\":30,", outcome.Output, StringComparison.Ordinal);
-        if (!OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows())
         {
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(app.PathOf("logs")));
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(app.PathOf("store.sqlite")));
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(app.PathOf("logs"), "ragdoll-blade.log")));
+            return;
+        }
+
+        Assert.True(File.Exists(app.PathOf("store.sqlite")));
+        Assert.True(File.Exists(Path.Combine(app.PathOf("logs"), "ragdoll-blade.log")));
+        foreach (var folder in Directory.GetDirectories(app.DataDirectory, "*", SearchOption.AllDirectories))
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+
+        foreach (var file in Directory.GetFiles(app.DataDirectory, "*", SearchOption.AllDirectories))
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         }
     }
 

@@ -57,6 +57,35 @@ public sealed class GameSessionTests : IDisposable
         Assert.IsType<LevelTable008>(session.Main.LevelTable);
         Assert.Equal(2, level.Enemies.Count);
         Assert.Equal(1, report.LevelsStarted);
+        Assert.Contains("\"levels\":[{\"name\":\"Level008\",\"starts\":1", report.ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Playable_PlaysTheSpringTableWithoutAppServicesAndSavesNothing()
+    {
+        using (var session = new GameSession(new AppOptions { Headless = true, Frames = 30, Seed = 1, DataDirectory = data, Playable = true }))
+        {
+            var report = session.RunHeadless();
+
+            var manager = Assert.IsType<PlayableManager>(session.Main);
+            Assert.Null(manager.systemService);
+            Assert.IsType<Ragdoll0>(Assert.IsType<Level>(manager.CurrentLevel).Player!.Ragdoll);
+            Assert.Equal(1, report.LevelsStarted);
+            Assert.Equal(0, session.ExitCode);
+        }
+
+        Assert.Empty(Directory.EnumerateFiles(data).Select(Path.GetFileName));
+        Assert.Contains("Playable runtime: event level_start (0)", File.ReadAllText(Path.Combine(data, "logs", "ragdoll-blade.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Table_PlaysTheNamedTableInThePlaceOfTheAbTestsChoice()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 30, Seed = 1, DataDirectory = data, Table = "Spring" });
+        session.RunHeadless();
+
+        Assert.StartsWith("Spring0", session.Main!.CurrentLevel!.GameObject.Name, StringComparison.Ordinal);
+        Assert.IsType<Ragdoll0>(((Level)session.Main.CurrentLevel).Enemy!.Ragdoll);
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public class ShowroomSceneTests
     public void Headless_ButtonClick_ChangesTheColourPlaysTheSoundAndBursts()
     {
         var runtime = new Runtime();
+
+        // The silent output plays on the real clock; stopped, a slow machine cannot play the click out before it is checked.
+        runtime.Audio.UseOutput(new SilentAudioOutput(runtime.Audio.Mixer, new StoppedClock()));
         runtime.Device.SetResolution(540, 960);
         var showroom = ShowroomScene.Build(runtime);
         var host = new HeadlessHost(runtime, 1f / 60f);
@@ -71,5 +74,10 @@ public class ShowroomSceneTests
         var corners = new Vector2[4];
         rect.GetScreenCorners(corners);
         return (corners[0] + corners[2]) * 0.5f;
+    }
+
+    private sealed class StoppedClock : TimeProvider
+    {
+        public override long GetTimestamp() => 0;
     }
 }

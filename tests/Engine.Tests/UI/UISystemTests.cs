@@ -58,7 +58,7 @@ public class UISystemTests
 
         runtime.UI.BuildDrawList(list);
 
-        var command = list.Commands[1].Text!;
+        var command = Assert.NotNull(list.Commands[1].Text);
         Assert.Equal("こんにちは 你好", command.Value);
         Assert.Equal(32f, command.PixelSize);
         Assert.Equal(new UiRect(120f, 180f, 160f, 40f), command.ScreenRect);

@@ -11,6 +11,27 @@ namespace RagdollBlade.Game.Tests.Platform;
 public sealed class DesktopStandInTests
 {
     [Fact]
+    public void PlayableRuntime_LogsEveryEventTheGameEndAndTheInstallCall()
+    {
+        var log = TestBuilders.RecordingLog(out var entries);
+        var runtime = new DesktopPlayableRuntime(log);
+
+        foreach (var name in new[] { PlayableManager.LevelStartEvent, PlayableManager.LevelClearEvent, PlayableManager.LevelFailEvent, PlayableManager.LevelRetryEvent })
+        {
+            runtime.SendEvent(name, 0);
+        }
+
+        runtime.GameEnded();
+        runtime.Install();
+
+        Assert.Equal(
+            ["Playable runtime: event level_start (0)", "Playable runtime: event level_clear (0)", "Playable runtime: event level_fail (0)",
+                "Playable runtime: event level_retry (0)", "Playable runtime: game ended",
+                "Playable runtime: install the full game (no store page is opened on this desktop)"],
+            entries.Select(entry => entry.Message));
+    }
+
+    [Fact]
     public async Task AppAnalytics_WritesOneReadableLinePerEventAndUserProperty()
     {
         using var folder = new ScratchDirectory();
@@ -134,14 +155,41 @@ public sealed class DesktopStandInTests
     }
 
     [Fact]
-    public void InAppReview_ReportsThatNoStoreIsThere()
+    public void InAppReview_AnswersTheRequestAfterAMomentAndSkipsThePromptWithoutAWindow()
     {
-        var review = new DesktopInAppReview(new Log());
+        var runtime = new Runtime();
+        var review = DesktopInAppReview.Create(runtime, DesktopReviewOptions.Default);
+        var host = new HeadlessHost(runtime);
 
         var request = review.RequestReviewFlow();
+        host.Run(1);
+        Assert.False(request.IsDone);
+        host.Run(30);
+        var launch = review.LaunchReviewFlow(request.Info!);
 
-        Assert.True(request.IsDone);
-        Assert.Equal(ReviewErrorCode.PlayStoreNotFound, request.Error);
-        Assert.Null(request.Info);
+        Assert.Equal(ReviewErrorCode.NoError, request.Error);
+        Assert.True(launch.IsDone);
+        Assert.Equal(ReviewErrorCode.NoError, launch.Error);
+        Assert.False(review.IsPromptVisible);
+    }
+
+    [Theory]
+    [InlineData("ErrorRequestingFlow", "", ReviewErrorCode.ErrorRequestingFlow, ReviewErrorCode.NoError)]
+    [InlineData("PlayStoreNotFound", "", ReviewErrorCode.PlayStoreNotFound, ReviewErrorCode.NoError)]
+    [InlineData("", "ErrorLaunchingFlow", ReviewErrorCode.NoError, ReviewErrorCode.ErrorLaunchingFlow)]
+    [InlineData("1", "nonsense", ReviewErrorCode.NoError, ReviewErrorCode.NoError)]
+    public void ReviewOptions_TakeTheChosenCodeOfEachStep(string requestSetting, string launchSetting, ReviewErrorCode request, ReviewErrorCode launch)
+    {
+        var values = new Dictionary<string, string>
+        {
+            [Tamber.BuildSettings.DesktopReviewRequestError] = requestSetting,
+            [Tamber.BuildSettings.DesktopReviewLaunchError] = launchSetting,
+        }.Where(pair => pair.Value.Length > 0).ToDictionary();
+        var log = TestBuilders.RecordingLog(out var entries);
+
+        var options = DesktopReviewOptions.From(RagdollBlade.Engine.Settings.AppSettings.FromValues(Tamber.BuildSettings.All, values), log);
+
+        Assert.Equal(new DesktopReviewOptions(request, launch, false), options);
+        Assert.Equal(requestSetting == "1" ? 2 : 0, entries.Count(e => e.Type == LogType.Warning));
     }
 }

@@ -80,4 +80,68 @@ public sealed class Katana008Tests
         var y = ((local.Y / local.Z / (2f * k)) + 0.5f) * r.Y;
         return new Vector2(x, y);
     }
+
+    private static readonly Vector3 Sideways = new(3f, 0f, 0f);
+    private static readonly Vector3 HardImpulse = new(0f, 0f, 20f);
+
+    [Fact]
+    public void StrikingScenery_RemovesItAndLeavesItsTwoPieces()
+    {
+        using var data = new ScratchDirectory();
+        using var run = TestBuilders.Stage008(data).Frames(3);
+        var katana = (Katana008)run.Level!.Player!.Equipments[0];
+        var post = run.Level.Transform.Find("Post")!.GameObject;
+        var point = post.Transform.Position + new Vector3(0f, 0.8f, 0f);
+        katana.Transform.Rotation = Quaternion.Identity;
+
+        Assert.True(katana.Strike(post, point, HardImpulse, Sideways));
+
+        Assert.False(post.ActiveSelf);
+        var pieces = run.Level.Transform.Find("Post_Left")?.GameObject;
+        Assert.NotNull(pieces);
+        Assert.NotNull(run.Level.Transform.Find("Post_Right"));
+        Assert.Equal(1, run.Level.Cuts);
+        Assert.Equal(1, run.Statistics.Cuts);
+    }
+
+    [Fact]
+    public void StrikingTheHoldersOwnPartOrADeadPart_CutsNothing()
+    {
+        using var data = new ScratchDirectory();
+        using var run = TestBuilders.Stage008(data).Frames(3);
+        var katana = (Katana008)run.Level!.Player!.Equipments[0];
+        var own = run.Level.Player.Ragdoll!.Spine!;
+        var enemyArm = run.Level.Enemies[0].Ragdoll![RagdollPart008.Type.LeftLowerArm]!;
+        enemyArm.Kill();
+        katana.Transform.Rotation = Quaternion.Identity;
+
+        Assert.False(katana.Strike(own.GameObject, own.Transform.Position, HardImpulse, Sideways));
+        Assert.False(katana.Strike(enemyArm.GameObject, enemyArm.Transform.Position, HardImpulse, Sideways));
+
+        Assert.True(own.GameObject.ActiveSelf);
+        Assert.True(enemyArm.GameObject.ActiveSelf);
+        Assert.Equal(0, run.Level.Cuts);
+        Assert.Equal(0, run.Level.Hits);
+    }
+
+    [Fact]
+    public void StrikingAnEnemysPart_HandsItsRoleToThePieceOnItsRootsSide()
+    {
+        using var data = new ScratchDirectory();
+        using var run = TestBuilders.Stage008(data).Frames(3);
+        var katana = (Katana008)run.Level!.Player!.Equipments[0];
+        var ragdoll = run.Level.Enemies[0].Ragdoll!;
+        var leg = ragdoll[RagdollPart008.Type.RightLowerLeg]!;
+        var point = leg.Transform.Position + (leg.Transform.Up * (leg.Length * 0.5f));
+        katana.Transform.Rotation = Quaternion.Euler(0f, 0f, 90f);
+
+        Assert.True(katana.Strike(leg.GameObject, point, HardImpulse, new Vector3(0f, 0f, 3f)));
+
+        var piece = ragdoll[RagdollPart008.Type.RightLowerLeg]!;
+        Assert.NotSame(leg, piece);
+        Assert.False(leg.GameObject.ActiveSelf);
+        Assert.Same(ragdoll[RagdollPart008.Type.RightUpperLeg]!.Rigidbody, piece.Joint?.ConnectedBody);
+        Assert.Equal((1, 1), (run.Level.Hits, run.Level.Cuts));
+        Assert.Equal(1, run.Statistics.EnemyPartsLost);
+    }
 }

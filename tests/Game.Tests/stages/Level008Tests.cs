@@ -119,4 +119,21 @@ public sealed class Level008Tests
         Assert.True(level.End);
         Assert.True(level.Cleared);
     }
+
+    [Fact]
+    public void WithoutTheStagesTable_TheLevelWarnsAndNeverEnds()
+    {
+        using var assets = new ScratchDirectory();
+        using var data = new ScratchDirectory();
+        TestBuilders.WriteLevels(assets, 1);
+        using var run = TestBuilders.Driver(assets, data);
+        var placed = run.Runtime.Scene.CreateObject("Placed", run.Main.Transform).AddComponent<Level008>();
+
+        run.Frames(30);
+
+        Assert.Same(placed, run.Main.CurrentLevel);
+        Assert.Contains(run.Entries, entry => entry.Type == LogType.Warning && entry.Message == Level008.MissingTableWarning);
+        Assert.False(placed.End);
+        Assert.Empty(placed.Enemies);
+    }
 }

@@ -63,6 +63,18 @@ public sealed class MeshSlicer008Tests
     }
 
     [Fact]
+    public void APlaneThatOnlyGrazesACorner_CountsAsAMiss()
+    {
+        var runtime = new Runtime(seed: 1);
+        var source = TestBuilders.Sliceable(runtime, TestBuilders.Box(Vector3.One), "Crate", mass: 1f, collider: true);
+        var corner = new Vector3(0.5f, 0.5f, 0.5f);
+        var normal = Vector3.Normalize(Vector3.One);
+
+        Assert.False(new MeshSlicer008().TrySlice(source, new Plane(normal, corner - (normal * 0.001f)), null, out var pieces));
+        Assert.Empty(pieces);
+    }
+
+    [Fact]
     public void GetIntersect_GivesThePointAndItsShareOfTheSegment()
     {
         var slicer = new MeshSlicer008();

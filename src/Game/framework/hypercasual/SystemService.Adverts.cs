@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using RagdollBlade.Platform;
 
 namespace Tamber.HyperCasual;
 
@@ -43,11 +42,16 @@ public sealed partial class SystemService
     public IEnumerator CoTryShowInterstitial(float interval, string? placement)
     {
         LastInterstitialShown = false;
+        if (noConnectionWindow is not null)
+        {
+            yield return noConnectionWindow.CoTryShow();
+        }
+
         var record = Record;
         if (!record.reviewRequested && record.totalPlayTime >= reviewRequestTimeInSeconds)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"StoreReview: {record.totalPlayTime} >= {reviewRequestTimeInSeconds}"));
-            yield return CoRequestStoreReview();
+            yield return StoreReview.CoRequestReview();
             Analytics.AddEvent("tm_store_review", null);
             record.reviewRequested = true;
             Save();
@@ -97,30 +101,6 @@ public sealed partial class SystemService
     public void ShowMediationDebugger() => adService?.ShowMediationDebugger();
 
     public void ShowCreativeDebugger() => adService?.ShowCreativeDebugger();
-
-    // The platform's in-app review flow: asked for, then launched when the store grants one. The
-    // outcome changes nothing here; the request counts as made either way.
-    private IEnumerator CoRequestStoreReview()
-    {
-        var review = Services.InAppReview;
-        var request = review.RequestReviewFlow();
-        while (!request.IsDone)
-        {
-            yield return null;
-        }
-
-        if (request.Error != ReviewErrorCode.NoError || request.Info is not { } info)
-        {
-            Log.Info("StoreReview: no review flow (" + request.Error + ")");
-            yield break;
-        }
-
-        var launch = review.LaunchReviewFlow(info);
-        while (!launch.IsDone)
-        {
-            yield return null;
-        }
-    }
 
     // Remembers the level the player set, not a level some earlier fade left half-way, so
     // adverts in quick succession never restore to a faded level.

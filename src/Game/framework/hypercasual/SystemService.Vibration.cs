@@ -2,18 +2,18 @@ namespace Tamber.HyperCasual;
 
 public sealed partial class SystemService : IVibrator
 {
-    // Lengths of the two strengths, in milliseconds.
-    private const long WeakVibrationMilliseconds = 16;
-    private const long StrongVibrationMilliseconds = 125;
+    private Vibrator? vibrator;
 
     /// <summary>The service itself, as the game's vibration interface.</summary>
     public IVibrator Vibrator => this;
 
-    /// <summary>Whether the device has a vibrator.</summary>
-    public bool HasVibrator => Services.Vibration.HasVibrator;
+    /// <summary>Whether the device has a vibrator, as the vibrator found at start.</summary>
+    public bool HasVibrator => DeviceVibrator.Enabled;
 
     /// <summary>The user's vibration switch, from the system record.</summary>
     public bool VibrationEnabled => Record.vibrationEnabled;
+
+    private Vibrator DeviceVibrator => vibrator ?? throw NotStarted();
 
     /// <summary>Stores the user's switch; saves only when it changes.</summary>
     public void SetEnableVibration(bool enabled)
@@ -32,7 +32,7 @@ public sealed partial class SystemService : IVibrator
     {
         if (Record.vibrationEnabled)
         {
-            Services.Vibration.Vibrate(WeakVibrationMilliseconds);
+            DeviceVibrator.VibrateWeak();
         }
     }
 
@@ -41,7 +41,15 @@ public sealed partial class SystemService : IVibrator
     {
         if (Record.vibrationEnabled)
         {
-            Services.Vibration.Vibrate(StrongVibrationMilliseconds);
+            DeviceVibrator.VibrateStrong();
         }
+    }
+
+    // The vibrator over this run's platform, timed by the engine's unscaled clock (monotonic, and
+    // stepped by the test host in tests); also the process's Vibrator.Instance.
+    private void StartVibrator()
+    {
+        vibrator = new Vibrator(Services.Vibration, Log, () => TimeSpan.FromSeconds(Runtime.Time.UnscaledTime));
+        HyperCasual.Vibrator.SetInstance(vibrator);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Storage;
@@ -116,6 +117,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
         }
 
         services = Platform ?? (ownedServices = PlatformServices.Create(PlatformChoice.Desktop, Runtime));
+        StartVibrator();
         lastSetAbTestEntries = abTestEntries;
         analytics = new Analytics(Log);
 
@@ -126,6 +128,7 @@ public sealed partial class SystemService : Component, IUpdateCallback
         physicalWidth = device.ScreenWidth;
         physicalHeight = device.ScreenHeight;
         physicalDpi = device.Dpi;
+        StartHiddenCommand();
 
         saveData = ReadStoredRecord();
         if (saveData is not null)
@@ -184,9 +187,14 @@ public sealed partial class SystemService : Component, IUpdateCallback
             interstitialTimer += dt;
         }
 
+        if (Runtime.Keyboard.WasPressedThisFrame(Key.F1))
+        {
+            ShowDebugMenu();
+        }
+
         adService?.ManualUpdate();
         Analytics.TrySend();
-        UpdateCanvas();
+        UpdateCanvas(dt);
         SendAttributionOnce();
     }
 
@@ -209,16 +217,27 @@ public sealed partial class SystemService : Component, IUpdateCallback
     // Releases every loaded asset nothing refers to any more.
     private void OnLowMemory() => Runtime.Resources.UnloadUnusedAssets();
 
-    // The canvas is drawn only while something on it shows.
-    private void UpdateCanvas()
+    // The canvas is drawn only while something on it shows; the windows on it are stepped here.
+    private void UpdateCanvas(float dt)
     {
-        if (canvas is null)
+        var visible = AdvertOnScreen;
+        if (noConnectionWindow is not null)
         {
-            return;
+            noConnectionWindow.ManualUpdate(dt);
+            visible |= noConnectionWindow.Visible;
         }
 
-        var visible = AdvertOnScreen || levelButtonsRoot is { ActiveSelf: true } || fpsView is { Visible: true };
-        canvas.Enabled = visible;
+        if (debugMenu is { Visible: true })
+        {
+            debugMenu.ManualUpdate();
+            visible = true;
+        }
+
+        visible |= levelButtonsRoot is { ActiveSelf: true } || fpsView is { Visible: true };
+        if (canvas is not null)
+        {
+            canvas.Enabled = visible;
+        }
     }
 
     private static InvalidOperationException NotStarted() =>

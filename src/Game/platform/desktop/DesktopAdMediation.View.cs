@@ -89,9 +89,12 @@ public sealed partial class DesktopAdMediation
         cta.OnClick.AddListener(ClickCallToAction);
 
         closeButton = ButtonBox("Close", panel, new Vector2(1f, 1f), new Vector2(150f, 60f), buttonTexture, Color.White, "Close", 26f);
-        var closeRect = closeButton.GameObject.GetComponent<RectTransform>()!;
-        closeRect.Pivot = new Vector2(1f, 1f);
-        closeRect.AnchoredPosition = new Vector2(-16f, -90f);
+        var closeRect = closeButton.GameObject.GetComponent<Image>()?.RectTransform;
+        if (closeRect is not null)
+        {
+            closeRect.Pivot = new Vector2(1f, 1f);
+            closeRect.AnchoredPosition = new Vector2(-16f, -90f);
+        }
         closeLabel = closeButton.GameObject.GetComponentInChildren<Text>();
         closeButton.OnClick.AddListener(Close);
         closeButton.GameObject.SetActive(false);
@@ -103,7 +106,7 @@ public sealed partial class DesktopAdMediation
         bannerImage = Box("Banner", canvasObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(520f, 84f), new Color(0.75f, 0.75f, 0.75f, 0.75f));
         bannerImage.Texture = buttonTexture;
         bannerObject = bannerImage.GameObject;
-        bannerObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        bannerImage.RectTransform.Pivot = new Vector2(0.5f, 0f);
         bannerObject.AddComponent<Button>().OnClick.AddListener(ClickBanner);
         bannerText = Label("Text", bannerObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f), 22f, TextAnchor.MiddleCenter, InkColor);
         bannerObject.SetActive(false);

@@ -13,10 +13,11 @@ public static class DesktopPlatform
             AppAnalytics = new DesktopAppAnalytics(dataFolder, runtime.Log),
             Attribution = new DesktopAttribution(dataFolder, runtime.Log, runtime.MainThreadQueue, runtime.Time),
             Vibration = new DesktopVibration(runtime.Log),
-            InAppReview = new DesktopInAppReview(runtime.Log),
+            InAppReview = DesktopInAppReview.Create(runtime, DesktopReviewOptions.From(runtime.Settings, runtime.Log)),
             AppEvents = new DesktopAppEvents(dataFolder, runtime.Log, runtime.MainThreadQueue),
             AndroidBridge = new DesktopAndroidBridge(),
             AdMediation = DesktopAdMediation.Create(runtime, DesktopAdOptions.From(runtime.Settings)),
+            PlayableRuntime = new DesktopPlayableRuntime(runtime.Log),
         };
     }
 }

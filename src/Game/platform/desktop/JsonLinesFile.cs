@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Storage;
 
 namespace RagdollBlade.Platform.Desktop;
 
@@ -121,8 +122,9 @@ public sealed class JsonLinesFile : IDisposable
 
     private FileStream Open()
     {
-        Directory.CreateDirectory(directory);
-        return new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        // Private to the user, like the store and the logs beside it.
+        PrivateFiles.CreateDirectory(directory);
+        return PrivateFiles.Open(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
     private string PathOf(int index) =>

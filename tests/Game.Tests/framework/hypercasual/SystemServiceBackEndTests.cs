@@ -93,7 +93,9 @@ public class SystemServiceBackEndTests
         run.Start();
 
         run.Service.VibrateWeak();
+        run.Host.Run(12);
         run.Service.VibrateStrong();
+        run.Host.Run(12);
         run.Service.SetEnableVibration(false);
         run.Service.VibrateWeak();
 

@@ -245,21 +245,25 @@ public class SystemServiceResolutionTests
         using var folder = new ScratchDirectory();
         using var run = ServiceIn(folder, device: Phone()).Start();
         int Tunings() => run.Entries.Count(e => e.Message.StartsWith("Physical ", StringComparison.Ordinal));
+        bool LastMayRise() => !run.Entries.Last(e => e.Message.StartsWith("\tH: ", StringComparison.Ordinal)).Message.EndsWith(" P=0", StringComparison.Ordinal);
 
         run.Service.OnLevelStart(null, false, false, false);
         run.Host.Run(7 * 60);
         Assert.Equal(0, Tunings());
         run.Host.Run(5 * 60);
         Assert.Equal(1, Tunings());
+        Assert.False(LastMayRise());
         run.Host.Run(20 * 60);
         Assert.Equal(1, Tunings());
 
         run.Service.OnLevelStart(null, false, false, false);
         Assert.Equal(2, Tunings());
+        Assert.True(LastMayRise());
 
         run.Host.Run(3 * 60);
         run.Service.OnLevelStart(null, false, false, false);
         Assert.Equal(2, Tunings());
+        Assert.True(LastMayRise());
     }
 
     [Fact]
