@@ -100,7 +100,8 @@ public sealed partial class RagdollPart
     /// <summary>Cuts the segment in two along the blade; false when the slicer made no pieces.</summary>
     private bool Slice(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
     {
-        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(GameObject, GetCutPlane(point, normal, source));
+        var slicer = _level != null ? _level.Slicer : new MeshSlicer(new MeshSlicer.Config());
+        var pieces = slicer.Slice(GameObject, GetCutPlane(point, normal, source));
         if (pieces is null)
         {
             return false;

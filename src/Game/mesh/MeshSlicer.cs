@@ -5,8 +5,8 @@ using RagdollBlade.Engine.Scenes;
 /// <summary>
 /// Cuts one object's mesh along a plane into two closed pieces and makes them two physical
 /// objects: the cut object keeps the piece on the plane's positive side, a new object takes the
-/// other. The cut face is closed with a fan of triangles drawn in the slice material. Made for one
-/// cut; runs on the main thread.
+/// other. The cut face is closed with a fan of triangles drawn in the slice material. Each cut starts
+/// afresh, so one slicer can make cut after cut (its working lists keep their size); runs on the main thread.
 /// </summary>
 public sealed partial class MeshSlicer
 {

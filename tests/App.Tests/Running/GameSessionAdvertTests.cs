@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using RagdollBlade.App.CommandLine;
 using RagdollBlade.App.Running;
 using RagdollBlade.Engine.Settings;
+using RagdollBlade.Platform.Desktop;
 
 namespace RagdollBlade.App.Tests.Running;
 
@@ -38,6 +39,23 @@ public sealed class GameSessionAdvertTests : IDisposable
         }
 
         Assert.Contains("\"interstitialsShown\":", report.ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StartScene_WiresTheAdvertWidgetsHiddenUntilNeeded()
+    {
+        using var session = new GameSession(new AppOptions { Headless = true, Frames = 60, Seed = 3, DataDirectory = data });
+
+        session.RunHeadless();
+
+        var main = session.Main!;
+        var ads = main.systemService!.adService!;
+        Assert.IsType<DesktopAdMediation>(ads.Mediation);
+        Assert.True(ads.IsReady);
+        Assert.False(ads.emergencyNextButton!.GameObject.ActiveSelf);
+        Assert.False(main.skipLevelButton!.GameObject.ActiveSelf);
+        Assert.False(main.settingsPanel!.IsOpen);
+        Assert.True(main.settingsPanel.openButton!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

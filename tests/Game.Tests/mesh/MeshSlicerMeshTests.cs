@@ -177,6 +177,27 @@ public class MeshSlicerMeshTests
         Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, -384, 4 * 16));
     }
 
+    [Fact]
+    public void CutMesh_OneSlicerCutAfterCutMakesWhatFreshSlicersMake()
+    {
+        var runtime = new Runtime();
+        var reused = Slicer();
+        Engine.Rendering.Mesh[] limbs = [Cylinder(), Box(Vector3.One), Cylinder(segments: 7)];
+        foreach (var (limb, i) in limbs.Select((limb, i) => (limb, i)))
+        {
+            var plane = new Plane(new Vector3(0.3f * i, 1f, 0.1f), new Vector3(0f, 0.1f * i, 0f));
+
+            reused.CutMesh(new GameObject(runtime).Transform, limb, plane, true, out var positive, out var negative);
+            Slicer().CutMesh(new GameObject(runtime).Transform, limb, plane, true, out var freshPositive, out var freshNegative);
+
+            Assert.Equal(freshPositive.Vertices, positive.Vertices);
+            Assert.Equal(freshPositive.Normals, positive.Normals);
+            Assert.Equal(freshPositive.Triangles, positive.Triangles);
+            Assert.Equal(freshNegative.Vertices, negative.Vertices);
+            Assert.Equal(freshNegative.Triangles, negative.Triangles);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
