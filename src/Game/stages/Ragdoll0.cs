@@ -96,9 +96,8 @@ public sealed class Ragdoll0 : Ragdoll
         IKLeft = ikLeft;
         if (rightArmIk != null && leftArmIk != null)
         {
-            var solveTwice = LevelTable?.RagdollSetting.IsCalculateIKTwiceOnInitialization ?? RagdollSetting.IsCalculateIKTwiceOnInitialization;
-            rightArmIk.PoseAtOnce(solveTwice);
-            leftArmIk.PoseAtOnce(solveTwice);
+            rightArmIk.PoseAtOnce(RagdollSetting.IsCalculateIKTwiceOnInitialization);
+            leftArmIk.PoseAtOnce(RagdollSetting.IsCalculateIKTwiceOnInitialization);
         }
 
         rightUpperArmPid.Init();
