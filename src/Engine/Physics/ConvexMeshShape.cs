@@ -49,7 +49,11 @@ internal sealed class ConvexMeshShape : RigidBodyShape
     /// the shape's origin; <paramref name="center"/> is that centre in the mesh's space. Null when
     /// the triangles enclose no volume.
     /// </summary>
-    public static ConvexMeshShape? Create(ReadOnlySpan<Vector3> scaled, ReadOnlySpan<int> triangles, out Vector3 center)
+    /// <param name="scaled">The mesh's positions, scaled.</param>
+    /// <param name="triangles">Its triangles' corner indices.</param>
+    /// <param name="center">The centre of mass in the mesh's space.</param>
+    /// <param name="scratch">Working sets reused from one hull to the next (the world's), emptied here.</param>
+    public static ConvexMeshShape? Create(ReadOnlySpan<Vector3> scaled, ReadOnlySpan<int> triangles, out Vector3 center, HullScratch scratch)
     {
         center = Vector3.Zero;
         if (scaled.IsEmpty)
@@ -105,8 +109,10 @@ internal sealed class ConvexMeshShape : RigidBodyShape
             (float)(cxx + cyy));
 
         center = reference + new Vector3((float)x, (float)y, (float)z);
-        var unique = new HashSet<Vector3>(scaled.Length);
-        var points = new List<JVector>(scaled.Length);
+        var unique = scratch.Unique;
+        var points = scratch.Points;
+        unique.Clear();
+        points.Clear();
         foreach (var v in scaled)
         {
             if (unique.Add(v))

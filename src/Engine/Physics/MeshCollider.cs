@@ -53,19 +53,20 @@ public sealed class MeshCollider : Collider
             return null;
         }
 
-        var scaled = new Vector3[_vertices.Length];
+        var scratch = Runtime.Physics.HullScratch;
+        var scaled = scratch.Scaled(_vertices.Length);
         for (var i = 0; i < scaled.Length; i++)
         {
             scaled[i] = Vector3.Scale(_vertices[i], scale);
         }
 
-        if (_triangles.Length > 0 && ConvexMeshShape.Create(scaled, _triangles, out var center) is { } exact)
+        if (_triangles.Length > 0 && ConvexMeshShape.Create(scaled, _triangles, out var center, scratch) is { } exact)
         {
             offset = center;
             return exact;
         }
 
-        ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>(scaled);
+        ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>((ReadOnlySpan<Vector3>)scaled);
         PointCloudShape hull;
         if (points.Length > ReductionThreshold)
         {

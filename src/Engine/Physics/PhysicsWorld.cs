@@ -81,6 +81,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal ContactTracker Contacts { get; }
 
+    /// <summary>Working storage the mesh colliders build their hulls in.</summary>
+    internal HullScratch HullScratch { get; } = new();
+
     internal CollisionFilter Filter { get; }
 
     /// <summary>Handlers every body subscribes to; Jitter2 raises them inside its step, on the stepping thread.</summary>

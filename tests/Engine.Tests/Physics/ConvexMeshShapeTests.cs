@@ -37,7 +37,7 @@ public sealed class ConvexMeshShapeTests
             }
         }
 
-        var shape = ConvexMeshShape.Create([.. points], [.. triangles], out var center)
+        var shape = ConvexMeshShape.Create([.. points], [.. triangles], out var center, new HullScratch())
             ?? throw new InvalidOperationException("the box encloses no volume");
         return (shape, [.. points.Select(p => (p - center).ToJitter())]);
     }
