@@ -202,7 +202,8 @@ public sealed class Mesh
     {
         var remap = new int[vertices.Length];
         Array.Fill(remap, -1);
-        var order = new List<int>(vertices.Length);
+        int used = 0;
+        bool inOrder = true;
         foreach (var indices in subMeshes)
         {
             for (int i = 0; i < indices.Length; i++)
@@ -210,18 +211,43 @@ public sealed class Mesh
                 int old = indices[i];
                 if (remap[old] < 0)
                 {
-                    remap[old] = order.Count;
-                    order.Add(old);
+                    inOrder &= old == used;
+                    remap[old] = used++;
                 }
 
                 indices[i] = remap[old];
             }
         }
 
-        vertices = order.Select(i => vertices[i]).ToArray();
-        normals = normals.Length == 0 ? [] : order.Select(i => normals[i]).ToArray();
-        uv = uv.Length == 0 ? [] : order.Select(i => uv[i]).ToArray();
+        // Generated meshes often are in first-use order already: nothing to copy then.
+        if (!inOrder || used != vertices.Length)
+        {
+            var order = new int[used];
+            for (int old = 0; old < remap.Length; old++)
+            {
+                if (remap[old] >= 0)
+                {
+                    order[remap[old]] = old;
+                }
+            }
+
+            vertices = Gather(vertices, order);
+            normals = normals.Length == 0 ? [] : Gather(normals, order);
+            uv = uv.Length == 0 ? [] : Gather(uv, order);
+        }
+
         Changed();
+    }
+
+    private static T[] Gather<T>(T[] source, int[] order)
+    {
+        var gathered = new T[order.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            gathered[i] = source[order[i]];
+        }
+
+        return gathered;
     }
 
     /// <summary>
