@@ -125,9 +125,13 @@ public sealed class GameSession : IDisposable
         var clock = Stopwatch.StartNew();
         frames.Start();
         var cuts = Statistics.Cuts;
-        while ((Options.Frames is not { } limit || frames.Count < limit) && RunHeadlessFrame(host))
+        using (var progress = new HeadlessProgress(Replay is null ? "frames" : "replay", Options.Frames ?? Replay?.Frames.Count))
         {
-            EndFrame(frames, ref cuts);
+            while ((Options.Frames is not { } limit || frames.Count < limit) && RunHeadlessFrame(host))
+            {
+                EndFrame(frames, ref cuts);
+                progress.Report(frames.Count);
+            }
         }
 
         frames.Stop();
@@ -335,7 +339,8 @@ public sealed class GameSession : IDisposable
         Math.Round(Statistics.AverageFightSeconds, 2),
         Statistics.Retries,
         [.. Statistics.Levels.Select(level => new LevelReport(
-            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2)))],
+            level.Name, level.Starts, level.Clears, level.Failures, level.Retries, level.FirstTryWins, Math.Round(level.MedianFightSeconds, 2),
+            level.Cuts, level.PlayerPartsLost, level.EnemyPartsLost, [.. level.FightSeconds.Select(seconds => Math.Round(seconds, 2))]))],
         Statistics.GripGaps.Quantile(0.5),
         Statistics.GripGaps.Quantile(0.9),
         Math.Round(frames.Percentile(50), 4),

@@ -10,4 +10,8 @@ public sealed record LevelReport(
     [property: JsonPropertyName("failures")] int Failures,
     [property: JsonPropertyName("retries")] int Retries,
     [property: JsonPropertyName("firstTryWins")] int FirstTryWins,
-    [property: JsonPropertyName("medianFightSeconds")] double MedianFightSeconds);
+    [property: JsonPropertyName("medianFightSeconds")] double MedianFightSeconds,
+    [property: JsonPropertyName("cuts")] int Cuts,
+    [property: JsonPropertyName("playerPartsLost")] int PlayerPartsLost,
+    [property: JsonPropertyName("enemyPartsLost")] int EnemyPartsLost,
+    [property: JsonPropertyName("fightSeconds")] IReadOnlyList<double> FightSeconds);

@@ -37,7 +37,9 @@ public sealed partial class ResourceManager
             assets.Add(cached.Asset);
         }
 
-        var used = new AssetUsage(assets, [runtime, Scene, this]).FindUsed(Scene);
+        // The physics world holds no assets; walking its bodies, contacts and tree node by node (boxing each
+        // node) cost more than the rest of the scene together.
+        var used = new AssetUsage(assets, [runtime, Scene, this, runtime.Physics, runtime.Physics.Jitter]).FindUsed(Scene);
         foreach (var (key, cached) in cache.ToList())
         {
             if (used.Contains(cached.Asset))

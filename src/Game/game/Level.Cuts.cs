@@ -16,7 +16,7 @@ public partial class Level
     {
         if (_statistics is not null)
         {
-            _statistics.Cuts++;
+            _statistics.CountCut();
         }
     }
 }

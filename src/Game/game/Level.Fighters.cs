@@ -272,7 +272,6 @@ public partial class Level
         _statistics.Fights++;
         _statistics.FightSeconds += _fightTime;
         _statistics.Hits += HitsOf(_player?.Equipments ?? []) + HitsOf(_enemy?.Equipments ?? []);
-        _statistics.PlayerPartsLost += BrokenPartsOf(_player?.Ragdoll);
-        _statistics.EnemyPartsLost += BrokenPartsOf(_enemyRagdoll);
+        _statistics.CountPartsLost(BrokenPartsOf(_player?.Ragdoll), BrokenPartsOf(_enemyRagdoll));
     }
 }

@@ -23,6 +23,18 @@ public sealed class LevelStatistics
     /// <summary>Clears on the first start at a level counter, with no failure or retry before them.</summary>
     public int FirstTryWins { get; internal set; }
 
+    /// <summary>Meshes split by a blade while this level was played.</summary>
+    public int Cuts { get; internal set; }
+
+    /// <summary>Parts the player's fighter lost in this level's fights.</summary>
+    public int PlayerPartsLost { get; internal set; }
+
+    /// <summary>Parts the enemies' fighters lost in this level's fights.</summary>
+    public int EnemyPartsLost { get; internal set; }
+
+    /// <summary>Physics time of every ended fight, cleared or failed, in the order they ended.</summary>
+    public IReadOnlyList<double> FightSeconds => _fightSeconds;
+
     /// <summary>Median physics time of the fights that ended, cleared or failed; 0 before the first.</summary>
     public double MedianFightSeconds
     {

@@ -1,7 +1,8 @@
 /// <summary>
 /// Counters of one run of the game, read by the executable's run report. The game driver counts
 /// levels, in all and per level of its table; each level counts its fight when it ends; cuts are
-/// counted where a blade really splits a mesh; the player's arm controller samples how far the
+/// counted where a blade really splits a mesh; cuts and lost parts also count for the level last
+/// started; the player's arm controller samples how far the
 /// grip trails its target.
 /// </summary>
 public sealed class RunStatistics
@@ -9,6 +10,7 @@ public sealed class RunStatistics
     private LevelStatistics[] _levels = [];
     private int _counter = -1;
     private int _triesAtCounter;
+    private LevelStatistics? _current;
 
     public int LevelsStarted { get; private set; }
 
@@ -22,7 +24,7 @@ public sealed class RunStatistics
     /// <summary>One entry per level of the driver's table, in table order; empty until the table is known.</summary>
     public IReadOnlyList<LevelStatistics> Levels => _levels;
 
-    public int Cuts { get; set; }
+    public int Cuts { get; private set; }
 
     /// <summary>Fights that came to an end.</summary>
     public int Fights { get; set; }
@@ -34,10 +36,10 @@ public sealed class RunStatistics
     public int Hits { get; set; }
 
     /// <summary>Parts the player's fighter lost (broken off or cut).</summary>
-    public int PlayerPartsLost { get; set; }
+    public int PlayerPartsLost { get; private set; }
 
     /// <summary>Parts the enemies' fighters lost.</summary>
-    public int EnemyPartsLost { get; set; }
+    public int EnemyPartsLost { get; private set; }
 
     /// <summary>Distance from the player's weapon grip to its target, one sample per physics step while the pointer is down and both forearms hold.</summary>
     public DistanceHistogram GripGaps { get; } = new();
@@ -58,9 +60,32 @@ public sealed class RunStatistics
         LevelsStarted++;
         _triesAtCounter = counter == _counter ? _triesAtCounter + 1 : 1;
         _counter = counter;
-        if (LevelAt(tableIndex) is { } level)
+        _current = LevelAt(tableIndex);
+        if (_current is { } level)
         {
             level.Starts++;
+        }
+    }
+
+    /// <summary>A blade split a mesh.</summary>
+    public void CountCut()
+    {
+        Cuts++;
+        if (_current is { } level)
+        {
+            level.Cuts++;
+        }
+    }
+
+    /// <summary>Parts the fighters lost, counted once per part.</summary>
+    public void CountPartsLost(int player, int enemy)
+    {
+        PlayerPartsLost += player;
+        EnemyPartsLost += enemy;
+        if (_current is { } level)
+        {
+            level.PlayerPartsLost += player;
+            level.EnemyPartsLost += enemy;
         }
     }
 

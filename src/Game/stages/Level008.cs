@@ -122,20 +122,14 @@ public sealed partial class Level008 : LevelBase
             return;
         }
 
-        _statistics.Cuts++;
+        _statistics.CountCut();
         if (part?.Owner is not { } owner)
         {
             return;
         }
 
-        if (_player != null && owner == _player.Ragdoll)
-        {
-            _statistics.PlayerPartsLost++;
-        }
-        else
-        {
-            _statistics.EnemyPartsLost++;
-        }
+        var isPlayers = _player != null && owner == _player.Ragdoll;
+        _statistics.CountPartsLost(isPlayers ? 1 : 0, isPlayers ? 0 : 1);
     }
 
     // The first result stands: a player dying after the last enemy does not undo the clear.

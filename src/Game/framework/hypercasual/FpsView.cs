@@ -15,6 +15,9 @@ public sealed class FpsView : Component, IUpdateCallback
     /// <summary>The overlay text; its enabled state is the overlay's visibility.</summary>
     public Text? text;
 
+    /// <summary>The overlay text drawn from the debug glyph atlas, in place of <see cref="text"/>.</summary>
+    public DebugText? debugText;
+
     /// <summary>Backdrop behind the text.</summary>
     public Image? background;
 
@@ -29,7 +32,7 @@ public sealed class FpsView : Component, IUpdateCallback
     private float frameTimePowered;
 
     /// <summary>Whether the overlay shows.</summary>
-    public bool Visible => text is { Enabled: true };
+    public bool Visible => text is { Enabled: true } || debugText is { Enabled: true };
 
     /// <summary>Smoothed frame time in seconds.</summary>
     public float FrameTime => frameTime;
@@ -49,9 +52,18 @@ public sealed class FpsView : Component, IUpdateCallback
         var t = Math.Clamp(interpolation, 0f, 1f);
         frameTime += (dt - frameTime) * t;
         frameTimePowered += (MathF.Pow(dt, spikePower) - frameTimePowered) * t;
-        if (Visible && systemService is { } service && text is not null)
+        if (Visible && systemService is { } service)
         {
-            text.Value = Describe(service);
+            var figures = Describe(service);
+            if (text is not null)
+            {
+                text.Value = figures;
+            }
+
+            if (debugText is not null)
+            {
+                debugText.Text = figures;
+            }
         }
     }
 
@@ -79,6 +91,11 @@ public sealed class FpsView : Component, IUpdateCallback
         if (text is not null)
         {
             text.Enabled = shown;
+        }
+
+        if (debugText is not null)
+        {
+            debugText.Enabled = shown;
         }
 
         if (background is not null)

@@ -22,7 +22,7 @@ public class FpsViewTests
         var view = run.Service.FpsView;
         Assert.NotNull(view);
         Assert.True(view.Visible);
-        var lines = view.text!.Value.Split('\n');
+        var lines = view.debugText!.Text.Split('\n');
         Assert.Equal(["AVG: 60.0", "SPK: 60.0", $"540x960({run.Service.ScreenDpi})"], lines[..3]);
         Assert.StartsWith("adT: 10.0", lines[3], StringComparison.Ordinal);
         Assert.Equal("aa1 cs0 pFPS:50", lines[4]);
