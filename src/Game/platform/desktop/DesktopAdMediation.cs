@@ -208,6 +208,26 @@ public sealed partial class DesktopAdMediation : Component, IAdMediation, IUpdat
 
     private static string FormatName(AdFormat format) => format.ToString().ToLowerInvariant();
 
+    // The region of the user's culture, as an SDK would take it from the device; none for the
+    // invariant culture or a language without a region ("en").
+    private static string? CountryOfThisMachine()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (culture.IsNeutralCulture || culture.Name.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new RegionInfo(culture.Name).TwoLetterISORegionName;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
     private void RaisePending()
     {
         if (pendingCallbacks.Count == 0)
@@ -234,9 +254,8 @@ public sealed partial class DesktopAdMediation : Component, IAdMediation, IUpdat
         if (initializeRemaining <= 0f)
         {
             IsInitialized = true;
-            var region = CultureInfo.CurrentCulture.Name.Length > 0 ? new RegionInfo(CultureInfo.CurrentCulture.Name).TwoLetterISORegionName : null;
-            CountryCode = region;
-            Runtime.Log.Info("DesktopAdMediation: initialised, country " + (region ?? "unknown"));
+            CountryCode = CountryOfThisMachine();
+            Runtime.Log.Info("DesktopAdMediation: initialised, country " + (CountryCode ?? "unknown"));
         }
     }
 
