@@ -22,18 +22,21 @@ public sealed class AppCommandLine
     private readonly Option<int?> _frames = new("--frames")
     {
         Description = "Run this many frames, then exit.",
+        HelpName = "N",
         CustomParser = ParseFrames,
     };
 
     private readonly Option<ulong?> _seed = new("--seed")
     {
         Description = "Seed of the engine's random source (same seed, same run).",
+        HelpName = "N",
         CustomParser = ParseSeed,
     };
 
     private readonly Option<ScreenSize> _screen = new("--screen")
     {
-        Description = "Window or screen size in pixels, WxH (default 540x960).",
+        Description = $"Window or screen size in pixels, WxH, at most {ScreenSize.MaximumSide} per side.",
+        HelpName = "WxH",
         DefaultValueFactory = _ => ScreenSize.Default,
         CustomParser = ParseScreen,
     };
@@ -41,18 +44,21 @@ public sealed class AppCommandLine
     private readonly Option<float?> _dpi = new("--dpi")
     {
         Description = "Physical density of the simulated phone in dots per inch (default: the monitor's, 160 headless).",
+        HelpName = "N",
         CustomParser = ParseDpi,
     };
 
     private readonly Option<DeviceFrameModel?> _deviceModel = new("--device-model")
     {
         Description = "With --headless: a JSON file of the simulated device's frame-time coefficients, for resolution tuning.",
+        HelpName = "FILE",
         CustomParser = ParseDeviceModel,
     };
 
     private readonly Option<string?> _dataDirectory = new("--data-dir")
     {
         Description = "Folder for save data and logs (default $XDG_DATA_HOME/ragdoll-blade).",
+        HelpName = "PATH",
     };
 
     private readonly Option<bool> _report = new("--report")
@@ -68,6 +74,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _screenshot = new("--screenshot")
     {
         Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
+        HelpName = "FILE",
     };
 
     // No default factory: help would show the enum's spelling; the default is StartScene.Game.
@@ -81,6 +88,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _stage = new("--stage")
     {
         Description = "Play another stage instead of the standard game: 008 (several enemies, two-handed katanas, joint-aware cuts).",
+        HelpName = "008",
         CustomParser = ParseStage,
     };
 
@@ -96,10 +104,11 @@ public sealed class AppCommandLine
         CustomParser = ParseTable,
     };
 
+    // No default factory, as for --scene: the default is PlatformChoice.Desktop.
     private readonly Option<PlatformChoice> _services = new("--services")
     {
         Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
-        DefaultValueFactory = _ => PlatformChoice.Desktop,
+        HelpName = "desktop",
         CustomParser = ParseServices,
     };
 
@@ -116,6 +125,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _language = new("--language")
     {
         Description = "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.",
+        HelpName = "CODE",
         CustomParser = ParseLanguage,
     };
 
@@ -327,7 +337,7 @@ public sealed class AppCommandLine
     private static PlatformChoice ParseServices(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (text == "desktop")
+        if (text.Equals("desktop", StringComparison.OrdinalIgnoreCase))
         {
             return PlatformChoice.Desktop;
         }

@@ -65,6 +65,12 @@ public static class ReplayReader
 
     private static byte[] Decompress(string path)
     {
+        // Opening a folder fails as "access denied", which would send the user after permissions.
+        if (Directory.Exists(path))
+        {
+            throw new ReplayFileException($"The replay {path} is a folder, not a replay file.");
+        }
+
         try
         {
             using var file = File.OpenRead(path);

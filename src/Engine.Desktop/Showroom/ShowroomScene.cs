@@ -154,7 +154,10 @@ public sealed class ShowroomScene
     {
         var canvasObject = runtime.Scene.CreateObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>().ReferenceResolution = new Vector2(540f, 960f);
+        // Scaled between width and height, as the game's canvases are, so landscape keeps the layout apart.
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540f, 960f);
+        canvas.MatchWidthOrHeight = 0.5f;
         canvasObject.AddComponent<GraphicRaycaster>();
 
         var panel = AddRect(canvasObject, "Title panel", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(500f, 170f));

@@ -121,6 +121,12 @@ public sealed class AppCommandLineTests
         Assert.Equal(scene, new AppCommandLine().Parse(["--scene", value]).Options?.Scene);
 
     [Theory]
+    [InlineData("desktop")]
+    [InlineData("Desktop")]
+    public void Parse_ServicesIgnoresCase(string value) =>
+        Assert.Equal(PlatformChoice.Desktop, new AppCommandLine().Parse(["--services", value]).Options?.Services);
+
+    [Theory]
     [InlineData("8192x8192", 8192, 8192)]
     [InlineData("1x1", 1, 1)]
     public void Parse_ScreenAcceptsSidesUpToTheBound(string value, int width, int height) =>

@@ -39,6 +39,7 @@ public sealed class ReplayProcessTests : IDisposable
     [InlineData("other version", "was recorded by version 0.9.0-other of the game; this is version {version}, which cannot replay it exactly.")]
     [InlineData("other format", "is in replay format 7; this version of the game reads format 1 only.")]
     [InlineData("not a replay", "is not a replay file of this game.")]
+    [InlineData("folder", "is a folder, not a replay file.")]
     public void UnplayableReplay_IsOneLineAndExitCode2_WithoutAFrame(string fault, string expected)
     {
         var file = app.PathOf("fault.rbr");
@@ -60,6 +61,9 @@ public sealed class ReplayProcessTests : IDisposable
                 var unpacked = Unpack(WriteReplay(ReplayFormat.GameVersion));
                 unpacked[ReplayFormat.Magic.Length] = 7;
                 Pack(unpacked, file);
+                break;
+            case "folder":
+                Directory.CreateDirectory(file);
                 break;
             default:
                 File.WriteAllText(file, "{\"frames\": []}");
