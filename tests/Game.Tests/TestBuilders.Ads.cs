@@ -26,10 +26,10 @@ internal static partial class TestBuilders
     /// A system service whose build has an interstitial unit, over a scripted ad SDK and a silent
     /// sound manager, not started.
     /// </summary>
-    public static (ServiceRun Run, ScriptedAdMediation Sdk) AdvertServiceIn(ScratchDirectory folder)
+    public static (ServiceRun Run, ScriptedAdMediation Sdk) AdvertServiceIn(ScratchDirectory folder, RagdollBlade.Engine.Device.DeviceOverrides? device = null)
     {
         var settings = AppSettings.FromValues(BuildSettings.All, new Dictionary<string, string> { [BuildSettings.InterstitialAdUnitId] = "inter-unit" });
-        var run = ServiceIn(folder, settings: settings);
+        var run = ServiceIn(folder, settings: settings, device: device);
         var sdk = new ScriptedAdMediation();
         var ads = run.Service.GameObject.AddComponent<AdService>();
         ads.Mediation = sdk;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 
 namespace RagdollBlade.Engine.Device;
 
@@ -57,9 +56,10 @@ public sealed class DeviceInfo
 
     /// <summary>
     /// Whether a network that can lead to the internet is up: an operating interface other than
-    /// loopback or a tunnel, with a default gateway. Read fresh on every call; makes no outside calls.
+    /// loopback or a tunnel, with a default gateway. Kept between the system's network change notices
+    /// (and for at most a few seconds), so asking every frame is cheap; makes no outside calls.
     /// </summary>
-    public NetworkReachability InternetReachability => overrides.InternetReachability ?? CheckReachability();
+    public NetworkReachability InternetReachability => overrides.InternetReachability ?? NetworkReachabilityProbe.Current;
 
     /// <summary>Chooses the render resolution in pixels.</summary>
     public void SetResolution(int width, int height)
@@ -129,28 +129,5 @@ public sealed class DeviceInfo
         }
 
         return "Chinese";
-    }
-
-    private static NetworkReachability CheckReachability()
-    {
-        var reachability = NetworkReachability.NotReachable;
-        foreach (var network in NetworkInterface.GetAllNetworkInterfaces())
-        {
-            if (network.OperationalStatus != OperationalStatus.Up
-                || network.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel
-                || network.GetIPProperties().GatewayAddresses.Count == 0)
-            {
-                continue;
-            }
-
-            if (network.NetworkInterfaceType is not (NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2))
-            {
-                return NetworkReachability.ReachableViaLocalAreaNetwork;
-            }
-
-            reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
-        }
-
-        return reachability;
     }
 }

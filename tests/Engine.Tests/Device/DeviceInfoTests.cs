@@ -80,4 +80,25 @@ public sealed class DeviceInfoTests
 
         Assert.True(Enum.IsDefined(reachability));
     }
+
+    [Fact]
+    public void InternetReachability_IsKeptBetweenChangeNotices()
+    {
+        var device = new DeviceInfo(new DeviceOverrides());
+        var first = device.InternetReachability;
+
+        var differing = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            differing += device.InternetReachability == first ? 0 : 1;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, differing);
+        Assert.Equal(0, allocated);
+
+        NetworkReachabilityProbe.Invalidate();
+        Assert.Equal(first, device.InternetReachability);
+    }
 }

@@ -79,7 +79,7 @@ public sealed partial class SystemService
         fpsView.Show(this);
     }
 
-    // The hidden command opens the menu; so does F1 on a desktop keyboard.
+    // The hidden command opens the menu (F1 on a desktop keyboard does too, in the per-frame step).
     private void StartHiddenCommand()
     {
         if (hiddenCommand is not null)

@@ -84,6 +84,33 @@ public sealed class SystemServiceAdvertTests
     }
 
     [Fact]
+    public void OfflinePastTheTolerance_TheInterstitialChanceWaitsForTheNoConnectionWindow()
+    {
+        using var folder = new ScratchDirectory();
+        var device = new RagdollBlade.Engine.Device.DeviceOverrides { InternetReachability = RagdollBlade.Engine.Device.NetworkReachability.ReachableViaLocalAreaNetwork };
+        var (run, sdk) = AdvertServiceIn(folder, device);
+        using var _ = run;
+        run.Runtime.Resources.Types.RegisterAssembly(typeof(Tamber.NoConnectionWindow).Assembly);
+        run.Start();
+        run.Service.InitNoConnectionWindow(2);
+        MakeReady(run, sdk);
+        device.InternetReachability = RagdollBlade.Engine.Device.NetworkReachability.NotReachable;
+        run.Host.Run(4 * OneSecond);
+
+        var chance = run.Service.StartRoutine(run.Service.CoTryShowInterstitial(1f, null));
+        run.Host.Run(OneSecond);
+        Assert.True(run.Service.NoConnectionWindow!.Visible);
+        Assert.True(chance.IsRunning);
+        Assert.DoesNotContain(sdk.Calls, call => call.StartsWith("Show", StringComparison.Ordinal));
+
+        device.InternetReachability = RagdollBlade.Engine.Device.NetworkReachability.ReachableViaLocalAreaNetwork;
+        run.Host.Run(3 * OneSecond);
+
+        Assert.False(run.Service.NoConnectionWindow.Visible);
+        Assert.Contains(sdk.Calls, call => call.StartsWith("Show", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AdvertsInQuickSuccession_RestoreThePlayersLevelNotAHalfFadedOne()
     {
         using var folder = new ScratchDirectory();
