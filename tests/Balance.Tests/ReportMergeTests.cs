@@ -62,8 +62,20 @@ public sealed class ReportMergeTests
     {
         var levels = ReportMerge.Merge(Reports);
 
-        Assert.Equal(["first-try wins 50 % below 80 %"], DifficultyCurve.Marks(levels[0], levels.Count));
-        Assert.Equal(["first-try wins 50 % below 55 %", "median fight 45.0 s over 40 s"], DifficultyCurve.Marks(levels[1], levels.Count));
+        var marks = DifficultyCurve.MarksOf(levels);
+
+        Assert.Equal(["first-try wins 50 % below 80 %"], marks[0]);
+        Assert.Equal(["first-try wins 50 % below 55 %", "median fight 45.0 s over 40 s"], marks[1]);
+        Assert.Equal(["first-try wins 0 % below 30 %"], marks[2]);
+    }
+
+    [Fact]
+    public void Curve_MarksALevelEasierThanTheOneBefore()
+    {
+        var levels = ReportMerge.Merge(Reports).Take(2).ToArray();
+        levels[1] = levels[1] with { FirstTryWins = 2, FightSeconds = [20] };
+
+        Assert.Contains("easier than level 1 (50 %)", DifficultyCurve.MarksOf(levels)[1]);
     }
 
     private static SeedReport Fixture(string name) =>

@@ -68,10 +68,10 @@ public static class Program
         progress.Dispose();
         var levels = ReportMerge.Merge(reports);
         Directory.CreateDirectory(options.Output);
-        Charts.WriteAll(options.Output, levels, seeds.Length);
+        Charts.WriteAll(options.Output, levels, reports);
         File.WriteAllText(Path.Combine(options.Output, BalanceTable.HtmlFile), BalanceTable.Html(levels, command, seeds.Length, options.Frames));
         File.WriteAllText(Path.Combine(options.Output, BalanceTable.MarkdownFile), BalanceTable.Markdown(levels, command));
-        var off = levels.Count(level => DifficultyCurve.Marks(level, levels.Count).Count > 0);
+        var off = DifficultyCurve.MarksOf(levels).Count(marks => marks.Count > 0);
         Console.Out.WriteLine($"balance: {seeds.Length} seeds in {clock.Elapsed.TotalSeconds:0} s; {levels.Count} levels, {off} off the curve; {Path.Combine(options.Output, BalanceTable.HtmlFile)}");
     }
 

@@ -31,6 +31,7 @@ public sealed class GameSession : IDisposable
 
     private readonly Log _log;
     private readonly List<int> _cutFrames = [];
+    private readonly List<QualityChange> _qualityChanges = [];
 
     /// <summary>Opens the data folder and its log, then builds the start scene.</summary>
     /// <param name="options">What to run.</param>
@@ -221,7 +222,23 @@ public sealed class GameSession : IDisposable
         }
 
         cuts = Statistics.Cuts;
+        WatchQuality();
         Recorder?.EndFrame();
+    }
+
+    // The tuning's state is read after each frame; a change starts a new entry of the timeline.
+    private void WatchQuality()
+    {
+        if (Main?.systemService is not { } service)
+        {
+            return;
+        }
+
+        var last = _qualityChanges.Count > 0 ? _qualityChanges[^1] : null;
+        if (last is null || last.UrpDpi != service.ScreenDpi || last.Msaa != service.MsaaSamples || last.ShadowCascadeEnabled != service.ShadowCascaded)
+        {
+            _qualityChanges.Add(new QualityChange(Math.Round(Runtime.Time.UnscaledTime, 2), service.ScreenDpi, service.MsaaSamples, service.ShadowCascaded));
+        }
     }
 
     // The report fixes the final state; a recording ends with its hash.
@@ -357,7 +374,8 @@ public sealed class GameSession : IDisposable
         Adverts?.InterstitialsShown ?? 0,
         Adverts?.RewardedShown ?? 0,
         Math.Round(Adverts?.Revenue ?? 0, 6),
-        stateHash);
+        stateHash,
+        _qualityChanges);
 
     private AdService? Adverts => Main?.systemService?.adService;
 

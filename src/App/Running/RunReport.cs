@@ -7,7 +7,8 @@ namespace RagdollBlade.App.Running;
 /// The one-line JSON summary that <c>--report</c> prints at exit. The rendering quality at exit
 /// (<c>urpDpi</c>, <c>msaa</c>, <c>shadowCascadeEnabled</c>) is null without a system service (the showroom).
 /// <c>stateHash</c> fingerprints the state at exit (every body's pose, every fighter part's hit
-/// points): the same seeded run gives the same hash in any process.
+/// points): the same seeded run gives the same hash in any process. <c>qualityChanges</c> is the
+/// rendering quality over the run: one entry for the first frame and one for each change after it.
 /// </summary>
 public sealed record RunReport(
     [property: JsonPropertyName("frames")] int Frames,
@@ -39,7 +40,8 @@ public sealed record RunReport(
     [property: JsonPropertyName("interstitialsShown")] int InterstitialsShown,
     [property: JsonPropertyName("rewardedShown")] int RewardedShown,
     [property: JsonPropertyName("adRevenue")] double AdRevenue,
-    [property: JsonPropertyName("stateHash")] string StateHash)
+    [property: JsonPropertyName("stateHash")] string StateHash,
+    [property: JsonPropertyName("qualityChanges")] IReadOnlyList<QualityChange> QualityChanges)
 {
     public string ToJson() => JsonSerializer.Serialize(this);
 }

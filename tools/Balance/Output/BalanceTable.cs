@@ -40,16 +40,17 @@ public static class BalanceTable
         html.AppendLine("</head><body>");
         html.AppendLine("<h1>Balance of the level table</h1>");
         html.AppendLine(CultureInfo.InvariantCulture, $"<p>The seeded bot over {seeds} seeds, {frames} frames each. Levels off the difficulty curve of <code>assets/README.md</code> are marked red.</p>");
-        foreach (var chart in new[] { Charts.WinRateFile, Charts.FightLengthFile, Charts.LossesFile })
+        foreach (var chart in new[] { Charts.WinRateFile, Charts.FightLengthFile, Charts.LossesFile, Charts.QualityFile })
         {
             html.AppendLine(CultureInfo.InvariantCulture, $"<p><img src=\"{chart}\" alt=\"{chart}\"></p>");
         }
 
         html.AppendLine("<table><tr>" + string.Concat(Columns.Select(column => $"<th>{WebUtility.HtmlEncode(column)}</th>")) + "</tr>");
         var rows = Rows(levels);
+        var marks = DifficultyCurve.MarksOf(levels);
         for (int i = 0; i < levels.Count; i++)
         {
-            var off = DifficultyCurve.Marks(levels[i], levels.Count).Count > 0 ? " class=\"off\"" : string.Empty;
+            var off = marks[i].Count > 0 ? " class=\"off\"" : string.Empty;
             html.AppendLine($"<tr{off}>" + string.Concat(rows[i].Select(cell => $"<td>{WebUtility.HtmlEncode(cell)}</td>")) + "</tr>");
         }
 
@@ -59,8 +60,11 @@ public static class BalanceTable
         return html.ToString();
     }
 
-    private static List<string[]> Rows(IReadOnlyList<LevelFigures> levels) =>
-    [
+    private static List<string[]> Rows(IReadOnlyList<LevelFigures> levels)
+    {
+        var marks = DifficultyCurve.MarksOf(levels);
+        return
+        [
         .. levels.Select(level => new[]
         {
             (level.Index + 1).ToString(CultureInfo.InvariantCulture),
@@ -73,9 +77,10 @@ public static class BalanceTable
             level.CutsPerStart.ToString("0.00", CultureInfo.InvariantCulture),
             level.PlayerPartsLostPerStart.ToString("0.00", CultureInfo.InvariantCulture),
             level.EnemyPartsLostPerStart.ToString("0.00", CultureInfo.InvariantCulture),
-            string.Join("; ", DifficultyCurve.Marks(level, levels.Count)) is { Length: > 0 } marks ? "⚠ " + marks : string.Empty,
+            marks[level.Index].Count > 0 ? "⚠ " + string.Join("; ", marks[level.Index]) : string.Empty,
         }),
-    ];
+        ];
+    }
 
     private static string Percent(double value) =>
         double.IsNaN(value) ? "–" : (value * 100).ToString("0", CultureInfo.InvariantCulture) + " %";

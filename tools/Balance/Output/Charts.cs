@@ -9,6 +9,7 @@ public static class Charts
     public const string WinRateFile = "first-try-wins.png";
     public const string FightLengthFile = "fight-lengths.png";
     public const string LossesFile = "cuts-and-parts.png";
+    public const string QualityFile = "quality-over-time.png";
 
     private const int Width = 900;
     private const int Height = 500;
@@ -18,8 +19,10 @@ public static class Charts
     private static readonly Color Band = Color.FromHex("#3bd87d").WithAlpha(0.25);
 
     /// <summary>Writes every chart into <paramref name="folder"/>.</summary>
-    public static void WriteAll(string folder, IReadOnlyList<LevelFigures> levels, int seeds)
+    public static void WriteAll(string folder, IReadOnlyList<LevelFigures> levels, IReadOnlyList<SeedReport> reports)
     {
+        var seeds = reports.Count;
+        Quality(reports).SavePng(Path.Combine(folder, QualityFile), Width, Height);
         WinRate(levels, seeds).SavePng(Path.Combine(folder, WinRateFile), Width, Height);
         FightLengths(levels).SavePng(Path.Combine(folder, FightLengthFile), Width, Height);
         Losses(levels).SavePng(Path.Combine(folder, LossesFile), Width, Height);
@@ -38,7 +41,7 @@ public static class Charts
         {
             Position = level.Index,
             Value = double.IsNaN(level.WinRate) ? 0 : level.WinRate * 100,
-            FillColor = DifficultyCurve.IsWinRateOffCurve(level, levels.Count) ? OffCurve : OnCurve,
+            FillColor = DifficultyCurve.IsWinRateOffCurve(levels, level.Index) ? OffCurve : OnCurve,
             Size = 0.6,
         }).ToArray());
         bars.LegendText = "measured (red: off the curve)";
@@ -109,6 +112,30 @@ public static class Charts
 
         plot.Axes.Margins(bottom: 0);
         plot.ShowLegend(Alignment.UpperLeft);
+        return plot;
+    }
+
+    // Each seed's rendering density as steps over the run, and the MSAA samples on the right axis.
+    private static Plot Quality(IReadOnlyList<SeedReport> reports)
+    {
+        var plot = new Plot();
+        plot.Title("Rendering quality over time, every seed (steps: the tuning's changes)");
+        plot.XLabel("seconds of the run");
+        plot.YLabel("density urpDpi (dots per inch)");
+        plot.Axes.Right.Label.Text = "MSAA samples (dashed)";
+        foreach (var report in reports.Where(report => report.QualityChanges.Count > 0))
+        {
+            var changes = report.QualityChanges;
+            var xs = changes.Select(change => change.Seconds).Append(report.SimulatedSeconds).ToArray();
+            var dpi = plot.Add.ScatterLine(xs, changes.Select(change => (double)change.UrpDpi).Append(changes[^1].UrpDpi).ToArray(), OnCurve.WithAlpha(0.5));
+            dpi.ConnectStyle = ConnectStyle.StepHorizontal;
+            var msaa = plot.Add.ScatterLine(xs, changes.Select(change => (double)change.Msaa).Append(changes[^1].Msaa).ToArray(), OffCurve.WithAlpha(0.5));
+            msaa.ConnectStyle = ConnectStyle.StepHorizontal;
+            msaa.LinePattern = LinePattern.Dashed;
+            msaa.Axes.YAxis = plot.Axes.Right;
+        }
+
+        plot.Axes.Margins(bottom: 0.05, top: 0.1);
         return plot;
     }
 

@@ -5,7 +5,8 @@ namespace RagdollBlade.Balance.Reports;
 /// <summary>
 /// The difficulty curve the level data aims at (assets/README.md): a first-try win rate of at least
 /// 80 % on the first level falling to 30–50 % on the last, with the band between them falling in a
-/// straight line, and a median fight of 10 to 40 seconds on every level.
+/// straight line and each level no easier than the one before, and a median fight of 10 to 40
+/// seconds on every level.
 /// </summary>
 public static class DifficultyCurve
 {
@@ -38,8 +39,27 @@ public static class DifficultyCurve
         return level.MedianFightSeconds is < ShortestMedianFight or > LongestMedianFight;
     }
 
+    /// <summary>The marks of every level of the table, in table order.</summary>
+    public static IReadOnlyList<IReadOnlyList<string>> MarksOf(IReadOnlyList<LevelFigures> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        return [.. levels.Select((level, i) => Marks(level, levels.Count, i > 0 ? levels[i - 1] : null))];
+    }
+
+    /// <summary>Whether the level's first-try win rate is off its band or above the level before it.</summary>
+    public static bool IsWinRateOffCurve(IReadOnlyList<LevelFigures> levels, int index)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var level = levels[index];
+        var before = index > 0 ? levels[index - 1] : null;
+        return IsWinRateOffCurve(level, levels.Count) || (level.FirstTries > 0 && before is { FirstTries: > 0 } && level.WinRate > before.WinRate);
+    }
+
     /// <summary>What puts the level off the curve, one short text each; empty when it is on it (or was never reached).</summary>
-    public static IReadOnlyList<string> Marks(LevelFigures level, int count)
+    /// <param name="level">The level.</param>
+    /// <param name="count">Levels in the table.</param>
+    /// <param name="before">The level before it in the table, whose first-try win rate it should not beat; null for the first.</param>
+    public static IReadOnlyList<string> Marks(LevelFigures level, int count, LevelFigures? before = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var marks = new List<string>();
@@ -58,6 +78,11 @@ public static class DifficultyCurve
             marks.Add($"first-try wins {Percent(level.WinRate)} above {Percent(high)}");
         }
 
+        if (before is { FirstTries: > 0 } && level.WinRate > before.WinRate)
+        {
+            marks.Add($"easier than level {before.Index + 1} ({Percent(before.WinRate)})");
+        }
+
         var median = level.MedianFightSeconds;
         if (median < ShortestMedianFight)
         {
@@ -71,5 +96,5 @@ public static class DifficultyCurve
         return marks;
     }
 
-    private static string Percent(double value) => (value * 100).ToString("0", CultureInfo.InvariantCulture) + " %";
+    private static string Percent(double value) => (value * 100).ToString("0.#", CultureInfo.InvariantCulture) + " %";
 }

@@ -22,4 +22,8 @@ public sealed record SeedReport
 
     [JsonPropertyName("shadowCascadeEnabled")]
     public bool? ShadowCascadeEnabled { get; init; }
+
+    /// <summary>The rendering quality over the run; empty in reports made before it was kept.</summary>
+    [JsonPropertyName("qualityChanges")]
+    public IReadOnlyList<SeedQuality> QualityChanges { get; init; } = [];
 }
