@@ -56,6 +56,9 @@ public sealed partial class SoundManager
 
         var clip = Clips.Load(name, useNativeAudio);
         seChannels[chosen].RequestPlay(clip, volume, seVolume + masterVolume, loop, pitch, delay, 0f, false, silenceDb);
+
+        // The moment of each effect, so a recording of the output can be checked against it.
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"SoundManager: play {name} on channel {chosen}"));
         return chosen;
     }
 
