@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.UI;
 
 namespace RagdollBlade.Benchmarks.Rendering;
 
@@ -9,14 +10,28 @@ namespace RagdollBlade.Benchmarks.Rendering;
 /// One uncapped window frame of the game itself at 540 × 960: the start scene's first level with the autoplay
 /// bot fighting, drawn with its lights, shadows, particles and HUD, presented without vsync. Needs a display:
 /// run under xvfb-run (there the GPU is Mesa's software renderer, so the figure is the CPU's).
+/// <see cref="RaylibOnly"/>, the baseline, draws what the game showed after the warm-up frames (meshes, one
+/// shadow map, the HUD's texts) with raylib alone in the same window.
 /// </summary>
 [MemoryDiagnoser]
 public class GameWindowFrameBenchmark
 {
     private Runtime runtime = null!;
     private DesktopWindow window = null!;
+    private RaylibOnlyFrame? raylibOnly;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(RaylibOnly))]
+    public void SetupRaylibOnly()
+    {
+        Setup();
+        var drawList = new UiDrawList();
+        runtime.UI.BuildDrawList(drawList);
+        var texts = drawList.Commands.Select(c => c.Text).OfType<UiTextCommand>().Select(t => t.Value).Where(t => t.Length > 0).ToList();
+        raylibOnly = new RaylibOnlyFrame(runtime.Rendering, texts);
+        Console.WriteLine($"// raylib only: {raylibOnly.MeshCount} meshes, {texts.Count} texts");
+    }
+
+    [GlobalSetup(Target = nameof(Frame))]
     public void Setup()
     {
         runtime = new Runtime(seed: 1);
@@ -33,7 +48,14 @@ public class GameWindowFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => window.Dispose();
+    public void Cleanup()
+    {
+        raylibOnly?.Dispose();
+        window.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void RaylibOnly() => raylibOnly?.Draw();
 
     [Benchmark]
     public void Frame() => window.RunFrame();

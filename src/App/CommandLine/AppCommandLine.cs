@@ -59,6 +59,7 @@ public sealed class AppCommandLine
     {
         Description = "Folder for save data and logs (default $XDG_DATA_HOME/ragdoll-blade).",
         HelpName = "PATH",
+        CustomParser = result => ParsePath(result, "--data-dir"),
     };
 
     private readonly Option<bool> _report = new("--report")
@@ -75,6 +76,7 @@ public sealed class AppCommandLine
     {
         Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
         HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--screenshot"),
     };
 
     // No default factory: help would show the enum's spelling; the default is StartScene.Game.
@@ -133,12 +135,14 @@ public sealed class AppCommandLine
     {
         Description = "Write a replay of this run to FILE: what decided it and every frame's time and pointer, to watch again with --replay.",
         HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--record"),
     };
 
     private readonly Option<string?> _replay = new("--replay")
     {
         Description = "Play the run recorded in FILE again, frame for frame, in a scratch data folder, and say whether it ended in the same state (window: Space pauses, Right steps).",
         HelpName = "FILE",
+        CustomParser = result => ParsePath(result, "--replay"),
     };
 
     private const float MinDpi = 10f;
@@ -228,6 +232,19 @@ public sealed class AppCommandLine
         }
 
         result.AddError($"--frames expects a positive number of frames, not '{text}'.");
+        return null;
+    }
+
+    // An empty path (an unset shell variable, say) would quietly mean the default data folder or fail deep inside.
+    private static string? ParsePath(ArgumentResult result, string flag)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (!string.IsNullOrWhiteSpace(text))
+        {
+            return text;
+        }
+
+        result.AddError($"{flag} expects a path, not '{text}'.");
         return null;
     }
 

@@ -15,8 +15,16 @@ public sealed record AssetError(string File, int? Line, string? Field, string Pr
         get
         {
             var where = Line is { } line ? $"{File}:{line}" : File;
-            return Field is { Length: > 0 } name ? $"{where}: {name}: {Problem}" : $"{where}: {Problem}";
+            var problem = FirstLine(Problem);
+            return Field is { Length: > 0 } name ? $"{where}: {name}: {problem}" : $"{where}: {problem}";
         }
+    }
+
+    // The JSON reader quotes a bad literal with whatever follows it, line breaks included.
+    private static string FirstLine(string text)
+    {
+        var end = text.AsSpan().IndexOfAny('\r', '\n');
+        return end < 0 ? text : text[..end].TrimEnd() + " …";
     }
 
     public override string ToString() => Message;

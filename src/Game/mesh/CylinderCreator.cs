@@ -57,7 +57,7 @@ public sealed class CylinderCreator : MeshCreator, IStartCallback
     public override Mesh? Create()
     {
         base.Create();
-        var mesh = CylinderMesh.Build(segments, chamferSegments, radius, height, chamferSize, scale, offset);
+        var mesh = CylinderMeshCache.Of(Runtime).Get(segments, chamferSegments, radius, height, chamferSize, scale, offset);
         if (MeshFilter != null)
         {
             MeshFilter.Mesh = mesh;

@@ -95,6 +95,10 @@ public sealed class AppCommandLineTests
     [InlineData("--table", "NoSuchTable")]
     [InlineData("--table", "")]
     [InlineData("--device-model", "/nonexistent/model.json")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", " ")]
+    [InlineData("--record", "")]
+    [InlineData("--replay", "")]
     public void Parse_BadArgumentsGiveOneLineError(string flag, string value)
     {
         var result = new AppCommandLine().Parse([flag, value]);

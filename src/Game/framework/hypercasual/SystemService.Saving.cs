@@ -70,7 +70,7 @@ public sealed partial class SystemService
 
     /// <summary>
     /// The game's stored record, or a new one when none is stored or the stored text is unreadable.
-    /// An unreadable text is first kept under a backup key, since the next save replaces it.
+    /// An unreadable text is moved to a backup key, where it stays until someone recovers it by hand.
     /// </summary>
     public T LoadUserData<T>()
         where T : new()
@@ -85,6 +85,10 @@ public sealed partial class SystemService
 
             Log.Exception(error);
             KeepUnreadable(userDataBackupKeyBase, text);
+
+            // Otherwise every launch until the next save would keep another copy of it.
+            Record.userData = string.Empty;
+            Save();
         }
 
         return new T();
