@@ -95,7 +95,7 @@ def rows_from_benchmarks(results):
         ("DuelLogicBenchmark", "Fight", "", "0 B in a fight", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),
         ("GameFrameBenchmark", "Frame", "", "≤ 111 µs (150 × real time)", lambda b: (time_text(mean(b)), mean(b) <= 111e3)),
         ("GameFrameBenchmark", "Frame", "", "0 B in a fight", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),
-        ("WholeCutBenchmark", "WholeCut", "limb", "≤ 1 ms for the limb", lambda b: (time_text(mean(b)), mean(b) <= 1e6)),
+        ("WholeCutBenchmark", "Cut", "limb", "≤ 1 ms for the limb", lambda b: (time_text(mean(b)), mean(b) <= 1e6)),
         ("FirstCutBenchmark", "CutAndStep", "True", "≤ 2 ms with the warm-up", lambda b: (time_text(mean(b)), mean(b) <= 2e6)),
         ("RaycastBenchmark", "Nearest", "", "0 B", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),
         ("RaycastBenchmark", "All", "", "0 B", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),

@@ -49,6 +49,9 @@ public sealed class RecordFuzzTests : IDisposable
 
     [Theory]
     [InlineData(null)]
+
+    // A stored density of "NaN" made the render scale NaN and the start threw.
+    [InlineData("cMi2f901Hb-1")]
     public void MutatedSystemRecord_TheGameStartsAndSavesARecordItCanRead(string? seed) =>
         JsonMutation.Edits.Sample(edits => LaunchTwiceOn(JsonMutation.Apply(SystemRecord, edits)), seed: seed, iter: Iterations(seed), threads: 1, print: Print);
 

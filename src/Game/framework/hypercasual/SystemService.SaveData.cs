@@ -61,8 +61,9 @@ public sealed partial class SystemService
         }
 
         /// <summary>
-        /// Repairs a loaded record: multisample count 0 becomes 1, density 0 becomes
-        /// <paramref name="urpDpi"/>, and members stored as null become empty.
+        /// Repairs a loaded record: multisample count 0 becomes 1, a density that is not a positive
+        /// number (0, negative, NaN, infinite) becomes <paramref name="urpDpi"/>, and members stored
+        /// as null become empty.
         /// </summary>
         public void Verify(float urpDpi)
         {
@@ -71,7 +72,8 @@ public sealed partial class SystemService
                 msaa = 1;
             }
 
-            if (this.urpDpi == 0)
+            // The record's reader accepts "NaN" and "Infinity"; a render scale made of them breaks the screen.
+            if (!float.IsFinite(this.urpDpi) || this.urpDpi <= 0)
             {
                 this.urpDpi = urpDpi;
             }
