@@ -7,7 +7,7 @@ namespace Tamber.HyperCasual;
 public sealed partial class SystemService
 {
     // The game's record lives inside the system record; an unreadable one is kept beside it.
-    private const string userDataBackupKeyBase = playerPrefsSaveDataKey + ".userData";
+    private const string UserDataBackupKeyBase = playerPrefsSaveDataKey + ".userData";
 
     /// <summary>Writes the system record to the store and flushes the store to disk.</summary>
     public void Save()
@@ -84,7 +84,7 @@ public sealed partial class SystemService
             }
 
             Log.Exception(error);
-            KeepUnreadable(userDataBackupKeyBase, text);
+            KeepUnreadable(UserDataBackupKeyBase, text);
 
             // Otherwise every launch until the next save would keep another copy of it.
             Record.userData = string.Empty;
