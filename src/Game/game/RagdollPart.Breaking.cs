@@ -10,22 +10,16 @@ public sealed partial class RagdollPart
     private const float SliceThroughSeconds = 0.5f;
 
     /// <summary>
-    /// The plane a cutting weapon slices a broken part along: through <paramref name="point"/>,
-    /// its normal the cross product of the contact normal (or, by the ragdoll option, the blade's
-    /// previous velocity) with the blade's up axis, turned to point upwards.
+    /// The plane a cutting weapon slices a broken part along: the blade's <see cref="Weapon.CutPlane"/>
+    /// through <paramref name="point"/> along the contact normal or, by the ragdoll option, the
+    /// blade's previous velocity.
     /// </summary>
     public Plane GetCutPlane(Vector3 point, Vector3 normal, Weapon source)
     {
         var along = _ragdollSetting?.UsePreviousFrameWeaponVelocityForCutPlane == true
             ? Vector3.Normalize(source.LastVelocity)
             : normal;
-        var n = Vector3.Normalize(Vector3.Cross(along, source.Transform.Up));
-        if (n.Y < 0f)
-        {
-            n = -n;
-        }
-
-        return new Plane(n, -Vector3.Dot(n, point));
+        return source.CutPlane(point, along);
     }
 
     /// <summary>

@@ -124,15 +124,25 @@ public partial class Weapon : Equipment, ICollisionHandler
         }
     }
 
-    private void SliceScenery(SliceableObject sliceable, Vector3 point, Vector3 normal)
+    /// <summary>
+    /// The plane this blade cuts along at <paramref name="point"/>: its normal the cross product of
+    /// <paramref name="along"/> (the contact normal, or the blade's motion) with the blade's up axis,
+    /// turned to point upwards.
+    /// </summary>
+    public Plane CutPlane(Vector3 point, Vector3 along)
     {
-        var m = Vector3.Normalize(Vector3.Cross(normal, Transform.Up));
-        if (m.Y < 0f)
+        var n = Vector3.Normalize(Vector3.Cross(along, Transform.Up));
+        if (n.Y < 0f)
         {
-            m = -m;
+            n = -n;
         }
 
-        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(sliceable.GameObject, new Plane(m, -Vector3.Dot(m, point)));
+        return new Plane(n, -Vector3.Dot(n, point));
+    }
+
+    private void SliceScenery(SliceableObject sliceable, Vector3 point, Vector3 normal)
+    {
+        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(sliceable.GameObject, CutPlane(point, normal));
         if (pieces is null)
         {
             return;
