@@ -100,9 +100,13 @@ public partial class Ragdoll : Component
         }
     }
 
-    /// <summary>Starts the parts in tree order and captures the head controller's gains.</summary>
+    /// <summary>
+    /// Starts the parts in tree order and captures the head controller's gains. A ragdoll whose
+    /// template leaves one of its eleven parts unset is refused here, naming every missing part.
+    /// </summary>
     public virtual void ManualStart(Level level, Setting setting)
     {
+        RequireParts();
         Level = level;
         LevelTable = level.LevelTable;
         RagdollSetting = setting.Clone();
@@ -331,4 +335,21 @@ public partial class Ragdoll : Component
         || leftUpperLeg!.WasDeadBeforeFrame || leftLowerLeg!.WasDeadBeforeFrame;
 
     private static float LegFactor(RagdollPart leg, float ratio) => leg.IsDead ? ratio : 1f;
+
+    private void RequireParts()
+    {
+        (string Name, RagdollPart? Part)[] parts =
+        [
+            (nameof(hip), hip), (nameof(spine), spine), (nameof(head), head),
+            (nameof(rightUpperArm), rightUpperArm), (nameof(rightLowerArm), rightLowerArm),
+            (nameof(leftUpperArm), leftUpperArm), (nameof(leftLowerArm), leftLowerArm),
+            (nameof(rightUpperLeg), rightUpperLeg), (nameof(rightLowerLeg), rightLowerLeg),
+            (nameof(leftUpperLeg), leftUpperLeg), (nameof(leftLowerLeg), leftLowerLeg),
+        ];
+        var missing = parts.Where(part => part.Part == null).Select(part => part.Name).ToArray();
+        if (missing.Length > 0)
+        {
+            throw new InvalidDataException($"Ragdoll {GameObject.Name}: the part{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)} {(missing.Length > 1 ? "are" : "is")} not set.");
+        }
+    }
 }

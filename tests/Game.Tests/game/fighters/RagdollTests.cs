@@ -180,6 +180,19 @@ public class RagdollTests
         Assert.Equal(setting.DampingAfterSwing, ragdoll.RagdollSetting.DampingAfterSwing);
     }
 
+    [Fact]
+    public void ManualStart_MissingParts_AreRefusedByName()
+    {
+        var runtime = FighterRuntime(out _);
+        var ragdoll = Fighter(runtime, Vector3.Zero);
+        ragdoll.leftLowerLeg = null;
+        ragdoll.head = null;
+
+        var refused = Assert.Throws<InvalidDataException>(() => ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting()));
+
+        Assert.Contains("the parts head, leftLowerLeg are not set", refused.Message, StringComparison.Ordinal);
+    }
+
     private static (Runtime Runtime, Ragdoll Ragdoll, Weapon Club) Arena(Quaternion? rotation = null)
     {
         var runtime = FighterRuntime(out _);
