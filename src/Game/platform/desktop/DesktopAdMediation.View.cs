@@ -73,17 +73,17 @@ public sealed partial class DesktopAdMediation
 
     private void BuildPanel(GameObject canvasObject, Texture2D? buttonTexture)
     {
-        var back = Box("FullScreenAd", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, PanelColor);
+        var back = DesktopPanel.Box("FullScreenAd", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, PanelColor);
         panel = back.GameObject;
-        header = Label("Header", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -40f), new Vector2(-40f, 40f), 22f, TextAnchor.MiddleLeft, new Color(0.8f, 0.82f, 0.9f, 1f));
+        header = DesktopPanel.Label("Header", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -40f), new Vector2(-40f, 40f), 22f, TextAnchor.MiddleLeft, new Color(0.8f, 0.82f, 0.9f, 1f));
 
-        creative = Box("Creative", panel, new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(440f, 420f), CreativeColors[0]);
+        creative = DesktopPanel.Box("Creative", panel, new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(440f, 420f), CreativeColors[0]);
         creative.Texture = buttonTexture;
         creative.RaycastTarget = false;
-        creativeTitle = Label("Title", creative.GameObject, Vector2.Zero, Vector2.One, new Vector2(0f, 30f), new Vector2(-30f, -60f), 46f, TextAnchor.MiddleCenter, Color.White);
-        Label("Tagline", creative.GameObject, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 60f), new Vector2(-30f, 50f), 26f, TextAnchor.MiddleCenter, Color.White).Value = "Play free now!";
+        creativeTitle = DesktopPanel.Label("Title", creative.GameObject, Vector2.Zero, Vector2.One, new Vector2(0f, 30f), new Vector2(-30f, -60f), 46f, TextAnchor.MiddleCenter, Color.White);
+        DesktopPanel.Label("Tagline", creative.GameObject, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 60f), new Vector2(-30f, 50f), 26f, TextAnchor.MiddleCenter, Color.White).Value = "Play free now!";
 
-        countdown = Label("Countdown", panel, new Vector2(0.5f, 0.27f), new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(440f, 44f), 28f, TextAnchor.MiddleCenter, Color.White);
+        countdown = DesktopPanel.Label("Countdown", panel, new Vector2(0.5f, 0.27f), new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(440f, 44f), 28f, TextAnchor.MiddleCenter, Color.White);
 
         var cta = ButtonBox("CallToAction", panel, new Vector2(0.5f, 0.15f), new Vector2(320f, 88f), buttonTexture, new Color(0.2f, 0.78f, 0.32f, 1f), "Install now", 32f);
         cta.OnClick.AddListener(ClickCallToAction);
@@ -103,21 +103,21 @@ public sealed partial class DesktopAdMediation
 
     private void BuildBanner(GameObject canvasObject, Texture2D? buttonTexture)
     {
-        bannerImage = Box("Banner", canvasObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(520f, 84f), new Color(0.75f, 0.75f, 0.75f, 0.75f));
+        bannerImage = DesktopPanel.Box("Banner", canvasObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(520f, 84f), new Color(0.75f, 0.75f, 0.75f, 0.75f));
         bannerImage.Texture = buttonTexture;
         bannerObject = bannerImage.GameObject;
         bannerImage.RectTransform.Pivot = new Vector2(0.5f, 0f);
         bannerObject.AddComponent<Button>().OnClick.AddListener(ClickBanner);
-        bannerText = Label("Text", bannerObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f), 22f, TextAnchor.MiddleCenter, InkColor);
+        bannerText = DesktopPanel.Label("Text", bannerObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f), 22f, TextAnchor.MiddleCenter, InkColor);
         bannerObject.SetActive(false);
     }
 
     private void BuildDebugger(GameObject canvasObject, Texture2D? buttonTexture)
     {
-        var back = Box("Debugger", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.1f, 0.12f, 0.96f));
+        var back = DesktopPanel.Box("Debugger", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.1f, 0.12f, 0.96f));
         debugger = back.GameObject;
-        debuggerTitle = Label("Title", debugger, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -50f), new Vector2(-40f, 50f), 30f, TextAnchor.MiddleLeft, Color.White);
-        debuggerBody = Label("Body", debugger, Vector2.Zero, Vector2.One, new Vector2(0f, -30f), new Vector2(-40f, -260f), 20f, TextAnchor.UpperLeft, new Color(0.85f, 0.9f, 0.85f, 1f));
+        debuggerTitle = DesktopPanel.Label("Title", debugger, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -50f), new Vector2(-40f, 50f), 30f, TextAnchor.MiddleLeft, Color.White);
+        debuggerBody = DesktopPanel.Label("Body", debugger, Vector2.Zero, Vector2.One, new Vector2(0f, -30f), new Vector2(-40f, -260f), 20f, TextAnchor.UpperLeft, new Color(0.85f, 0.9f, 0.85f, 1f));
         var close = ButtonBox("Close", debugger, new Vector2(0.5f, 0.08f), new Vector2(220f, 72f), buttonTexture, Color.White, "Close", 28f);
         close.OnClick.AddListener(() => debugger.SetActive(false));
         debugger.SetActive(false);
@@ -226,40 +226,11 @@ public sealed partial class DesktopAdMediation
         }
     }
 
-    private Image Box(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, Color color)
-    {
-        var obj = Runtime.Scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = sizeDelta;
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private Text Label(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, float fontSize, TextAnchor alignment, Color color)
-    {
-        var obj = Runtime.Scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = sizeDelta;
-        var text = obj.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
     private Button ButtonBox(string name, GameObject parent, Vector2 anchor, Vector2 size, Texture2D? texture, Color color, string label, float fontSize)
     {
-        var image = Box(name, parent, anchor, anchor, Vector2.Zero, size, color);
+        var image = DesktopPanel.Box(name, parent, anchor, anchor, Vector2.Zero, size, color);
         image.Texture = texture;
-        Label("Label", image.GameObject, Vector2.Zero, Vector2.One, new Vector2(0f, 3f), Vector2.Zero, fontSize, TextAnchor.MiddleCenter, InkColor).Value = label;
+        DesktopPanel.Label("Label", image.GameObject, Vector2.Zero, Vector2.One, new Vector2(0f, 3f), Vector2.Zero, fontSize, TextAnchor.MiddleCenter, InkColor).Value = label;
         return image.GameObject.AddComponent<Button>();
     }
 }

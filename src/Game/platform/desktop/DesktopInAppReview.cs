@@ -166,55 +166,26 @@ public sealed class DesktopInAppReview : Component, IInAppReview, IUpdateCallbac
         var buttonTexture = Runtime.Resources.Load<Texture2D>(ButtonTexturePath);
 
         // The dimmer takes every press, so the game under the prompt is not played meanwhile.
-        prompt = Box("Prompt", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f)).GameObject;
-        var panel = Box("Panel", prompt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 300f), new Color(0.96f, 0.96f, 0.98f, 1f));
+        prompt = DesktopPanel.Box("Prompt", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f)).GameObject;
+        var panel = DesktopPanel.Box("Panel", prompt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 300f), new Color(0.96f, 0.96f, 0.98f, 1f));
         panel.Texture = buttonTexture;
-        Label("Title", panel.GameObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -46f), new Vector2(-40f, 44f), 30f, new Color(0.1f, 0.1f, 0.14f, 1f)).Value =
+        DesktopPanel.Label("Title", panel.GameObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -46f), new Vector2(-40f, 44f), 30f, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.14f, 1f)).Value =
             "Enjoying " + Runtime.Application.ProductName + "?";
-        caption = Label("Caption", panel.GameObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f), new Vector2(-40f, 32f), 20f, new Color(0.3f, 0.3f, 0.36f, 1f));
+        caption = DesktopPanel.Label("Caption", panel.GameObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f), new Vector2(-40f, 32f), 20f, TextAnchor.MiddleCenter, new Color(0.3f, 0.3f, 0.36f, 1f));
         for (var i = 0; i < StarCount; i++)
         {
             var rating = i + 1;
-            var star = Box("Star" + rating.ToString(CultureInfo.InvariantCulture), panel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 72f, -6f), new Vector2(64f, 64f), new Color(0f, 0f, 0f, 0f));
-            var glyph = Label("Glyph", star.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, 56f, StarOff);
+            var star = DesktopPanel.Box("Star" + rating.ToString(CultureInfo.InvariantCulture), panel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 72f, -6f), new Vector2(64f, 64f), new Color(0f, 0f, 0f, 0f));
+            var glyph = DesktopPanel.Label("Glyph", star.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, 56f, TextAnchor.MiddleCenter, StarOff);
             glyph.Value = "★";
             stars.Add(glyph);
             star.GameObject.AddComponent<Button>().OnClick.AddListener(() => Answer(rating));
         }
 
-        var notNow = Box("NotNow", panel.GameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(180f, 56f), new Color(0.85f, 0.86f, 0.9f, 1f));
+        var notNow = DesktopPanel.Box("NotNow", panel.GameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(180f, 56f), new Color(0.85f, 0.86f, 0.9f, 1f));
         notNow.Texture = buttonTexture;
-        Label("Label", notNow.GameObject, Vector2.Zero, Vector2.One, new Vector2(0f, 3f), Vector2.Zero, 24f, new Color(0.16f, 0.12f, 0.1f, 1f)).Value = "Not now";
+        DesktopPanel.Label("Label", notNow.GameObject, Vector2.Zero, Vector2.One, new Vector2(0f, 3f), Vector2.Zero, 24f, TextAnchor.MiddleCenter, new Color(0.16f, 0.12f, 0.1f, 1f)).Value = "Not now";
         notNow.GameObject.AddComponent<Button>().OnClick.AddListener(() => Answer(0));
         prompt.SetActive(false);
-    }
-
-    private Image Box(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, Color color)
-    {
-        var obj = Runtime.Scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = sizeDelta;
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private Text Label(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, float fontSize, Color color)
-    {
-        var obj = Runtime.Scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = sizeDelta;
-        var text = obj.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
     }
 }
