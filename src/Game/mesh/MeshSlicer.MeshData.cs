@@ -76,8 +76,11 @@ public sealed partial class MeshSlicer
             _vertices.EnsureCapacity(vertices.Length);
             _normals.EnsureCapacity(vertices.Length);
             _uvs.EnsureCapacity(vertices.Length);
-            _nextWithKey.EnsureCapacity(vertices.Length);
-            _vertexCache.EnsureCapacity(vertices.Length);
+            if (Welds)
+            {
+                _nextWithKey.EnsureCapacity(vertices.Length);
+                _vertexCache.EnsureCapacity(vertices.Length);
+            }
         }
 
         /// <summary>Starts one more (empty) sub-mesh.</summary>
@@ -165,7 +168,11 @@ public sealed partial class MeshSlicer
             _vertices.Add(position);
             _normals.Add(normal);
             _uvs.Add(uv);
-            _nextWithKey.Add(-1);
+            if (Welds)
+            {
+                _nextWithKey.Add(-1);
+            }
+
             return _vertices.Count - 1;
         }
 
