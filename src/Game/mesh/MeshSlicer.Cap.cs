@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 
 public sealed partial class MeshSlicer
@@ -16,6 +17,8 @@ public sealed partial class MeshSlicer
     /// Closes both pieces with a fan around the centroid of the cap points, ordered by their angle
     /// about the plane normal, in the last sub-mesh (a new one when <paramref name="addCapSubMesh"/>).
     /// </summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CloseCaps(bool addCapSubMesh)
     {
         if (addCapSubMesh)
@@ -66,6 +69,7 @@ public sealed partial class MeshSlicer
         AddCap(_right, center, normal, positive: false, count);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddCap(MeshData piece, Vector3 center, Vector3 normal, bool positive, int count)
     {
         Span<Vector3> corners = stackalloc Vector3[3];

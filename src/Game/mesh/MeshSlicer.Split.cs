@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 
 public sealed partial class MeshSlicer
@@ -90,6 +91,8 @@ public sealed partial class MeshSlicer
     }
 
     /// <summary>Sorts every triangle of the target's mesh into the pieces; false when no edge crosses the plane.</summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SplitTriangles()
     {
         var mesh = _originalMesh;

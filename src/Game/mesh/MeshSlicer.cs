@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -125,6 +126,8 @@ public sealed partial class MeshSlicer
         return addCapSubMesh ? [.. shared, sliceMaterial!] : shared;
     }
 
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh BuildMesh(MeshData data, int subMeshCount, string name)
     {
         var mesh = new Mesh(name)
