@@ -88,9 +88,9 @@ public sealed class Ragdoll0 : Ragdoll
     }
 
     /// <summary>Starts the body, exposes the IK targets, poses the arms at once and lays the swing plane.</summary>
-    public override void ManualStart(Level level, Setting setting)
+    public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
-        base.ManualStart(level, setting);
+        base.ManualStart(level, setting, timescaleController);
         IKTarget = ikTarget;
         IKRight = ikRight;
         IKLeft = ikLeft;

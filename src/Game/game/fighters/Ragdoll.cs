@@ -101,10 +101,12 @@ public partial class Ragdoll : Component
     }
 
     /// <summary>
-    /// Starts the parts in tree order and captures the head controller's gains. A ragdoll whose
-    /// template leaves one of its eleven parts unset is refused here, naming every missing part.
+    /// Starts the parts in tree order and captures the head controller's gains; hit-stops are
+    /// requested through <paramref name="timescaleController"/>, and without one a death is
+    /// immediate. A ragdoll whose template leaves one of its eleven parts unset is refused here,
+    /// naming every missing part.
     /// </summary>
-    public virtual void ManualStart(Level level, Setting setting)
+    public virtual void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
         RequireParts();
         Level = level;
@@ -128,7 +130,7 @@ public partial class Ragdoll : Component
             IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
         }
 
-        _timescaleController = GameObject.GetComponent<TimescaleController>();
+        _timescaleController = timescaleController;
         headPid.Init();
     }
 

@@ -55,9 +55,9 @@ public sealed partial class Ragdoll004 : Ragdoll
     public Vector3 PointerVelocity => _velocity;
 
     /// <summary>Starts the body, places the shoulder markers and the equipment target between the posed hands.</summary>
-    public override void ManualStart(Level level, Setting setting)
+    public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
-        base.ManualStart(level, setting);
+        base.ManualStart(level, setting, timescaleController);
         _rightShoulder = Marker("RightShoulder", rightUpperArm!.Transform.Position, spine!.Transform);
         _leftShoulder = Marker("LeftShoulder", leftUpperArm!.Transform.Position, spine.Transform);
 
