@@ -11,12 +11,12 @@ namespace RagdollBlade.Engine.Hosting;
 /// </summary>
 public static class CompileAhead
 {
-    private static int _isStarted;
+    private static int isStarted;
 
     /// <summary>Starts compiling <paramref name="first"/>, then the engine and its physics library; later calls do nothing.</summary>
     public static void Start(Assembly first)
     {
-        if (Interlocked.Exchange(ref _isStarted, 1) != 0)
+        if (Interlocked.Exchange(ref isStarted, 1) != 0)
         {
             return;
         }
