@@ -58,16 +58,16 @@ public sealed partial class Ragdoll004 : Ragdoll
     public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
         base.ManualStart(level, setting, timescaleController);
-        _rightShoulder = Marker("RightShoulder", rightUpperArm!.Transform.Position, spine!.Transform);
-        _leftShoulder = Marker("LeftShoulder", leftUpperArm!.Transform.Position, spine.Transform);
+        _rightShoulder = Marker("RightShoulder", Body.RightUpperArm.Transform.Position, Body.Spine.Transform);
+        _leftShoulder = Marker("LeftShoulder", Body.LeftUpperArm.Transform.Position, Body.Spine.Transform);
 
         var p = Vector3.Zero;
         if (rightArmIk != null && leftArmIk != null)
         {
             PoseArm(rightArmIk);
-            var rightTip = rightLowerArm!.Tip;
+            var rightTip = Body.RightLowerArm.Tip;
             PoseArm(leftArmIk);
-            p = (rightTip + leftLowerArm!.Tip) * 0.5f;
+            p = (rightTip + Body.LeftLowerArm.Tip) * 0.5f;
         }
 
         _equipmentTarget = Marker("EquipmentTarget", p, Transform);
@@ -154,7 +154,7 @@ public sealed partial class Ragdoll004 : Ragdoll
             return;
         }
 
-        if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
         {
             if (_isHandling && weapon.Target != null)
             {
@@ -175,8 +175,8 @@ public sealed partial class Ragdoll004 : Ragdoll
             ikTarget.Position = weapon.Target.Position;
         }
 
-        DriveArm(RightEquipment, rightArmIk, rightUpperArm!, rightLowerArm!, rightUpperArmPid, rightLowerArmPid, deltaTime);
-        DriveArm(LeftEquipment, leftArmIk, leftUpperArm!, leftLowerArm!, leftUpperArmPid, leftLowerArmPid, deltaTime);
+        DriveArm(RightEquipment, rightArmIk, Body.RightUpperArm, Body.RightLowerArm, rightUpperArmPid, rightLowerArmPid, deltaTime);
+        DriveArm(LeftEquipment, leftArmIk, Body.LeftUpperArm, Body.LeftLowerArm, leftUpperArmPid, leftLowerArmPid, deltaTime);
         _velocity *= MathF.Exp(-_damping * deltaTime);
     }
 
@@ -187,7 +187,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public void Teleport()
     {
         var weapon = RightEquipment;
-        if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
         {
             weapon.Transform.Position = _equipmentTarget.Position;
             SetJointTarget(weapon);
@@ -204,28 +204,14 @@ public sealed partial class Ragdoll004 : Ragdoll
             ikTarget.Position = weapon.Target.Position;
         }
 
-        if (rightArmIk == null || leftArmIk == null || rightUpperArm!.IsDead || rightLowerArm.IsDead
-            || leftUpperArm!.IsDead || leftLowerArm!.IsDead)
+        if (rightArmIk == null || leftArmIk == null || Body.RightUpperArm.IsDead || Body.RightLowerArm.IsDead
+            || Body.LeftUpperArm.IsDead || Body.LeftLowerArm.IsDead)
         {
             return;
         }
 
         PoseArm(rightArmIk);
         PoseArm(leftArmIk);
-    }
-
-    private static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
-        PidRotation upperPid, PidRotation lowerPid, float deltaTime)
-    {
-        if (item == null || ik == null || upper.IsDead || lower.IsDead)
-        {
-            return;
-        }
-
-        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
-        ik.Solve(ref qUpper, ref qLower);
-        upper.AddTorque(upperPid.Update(qUpper, upper.Transform.Rotation, deltaTime));
-        lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
     }
 
     private Transform Marker(string name, Vector3 position, Transform parent)

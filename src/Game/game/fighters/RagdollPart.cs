@@ -157,7 +157,7 @@ public sealed partial class RagdollPart : Component
     public void AddDamage(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
     {
         // A piece the slicer made from a broken part has no record of its own and counts as dead.
-        if (IsDead || _partSetting is null)
+        if (IsDead || _partSetting is not { } setting)
         {
             // A second hit in the same advance hides the death from the owner.
             WasDeadBeforeFrame = false;
@@ -165,15 +165,15 @@ public sealed partial class RagdollPart : Component
         }
 
         var amount = force.SqrMagnitude;
-        if (!_partSetting.IsDestructibleByImpact)
+        if (!setting.IsDestructibleByImpact)
         {
             _currentHp -= amount;
-            Darken();
+            Darken(setting);
         }
 
         if (IsBreak(force))
         {
-            Break(point, force, normal, source);
+            Break(point, force, normal, source, setting);
         }
 
         Owner?.OnReceivedDamage(amount, point, normal, this);
@@ -223,7 +223,7 @@ public sealed partial class RagdollPart : Component
         }
     }
 
-    private void Darken()
+    private void Darken(Setting setting)
     {
         if (_meshRenderer == null || _skinSetting is null || !float.IsFinite(_currentHp))
         {
@@ -231,7 +231,7 @@ public sealed partial class RagdollPart : Component
         }
 
         Color.RgbToHsv(_skinSetting.SkinColor, out var hue, out var saturation, out var value);
-        var ratio = MathHelper.Clamp01(_currentHp / _partSetting!.Hp);
+        var ratio = MathHelper.Clamp01(_currentHp / setting.Hp);
         var colour = float.IsNaN(ratio)
             ? Color.HsvToRgb(hue, 0f, 0.2f)
             : Color.HsvToRgb(hue, ratio * saturation, ((0.8f * ratio) + 0.2f) * value);

@@ -191,6 +191,33 @@ public class RagdollTests
         var refused = Assert.Throws<InvalidDataException>(() => ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null));
 
         Assert.Contains("the parts head, leftLowerLeg are not set", refused.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => ragdoll.Body);
+    }
+
+    [Fact]
+    public void Body_IsAFaultBeforeStart_AndHoldsTheTemplatesPartsInTreeOrderAfter()
+    {
+        var runtime = FighterRuntime(out _);
+        var ragdoll = Fighter(runtime, Vector3.Zero);
+        var early = Assert.Throws<InvalidOperationException>(() => ragdoll.Body);
+        Assert.Contains("has not been started", early.Message, StringComparison.Ordinal);
+        Assert.Empty(ragdoll.Parts);
+
+        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null);
+
+        RagdollPart?[] fields =
+        [
+            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
+            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
+        ];
+        var body = ragdoll.Body;
+        RagdollPart[] named =
+        [
+            body.Hip, body.Spine, body.Head, body.RightUpperArm, body.RightLowerArm, body.LeftUpperArm,
+            body.LeftLowerArm, body.RightUpperLeg, body.RightLowerLeg, body.LeftUpperLeg, body.LeftLowerLeg,
+        ];
+        Assert.Equal<RagdollPart?>(fields, ragdoll.Parts);
+        Assert.Equal<RagdollPart?>(fields, named);
     }
 
     private static (Runtime Runtime, Ragdoll Ragdoll, Weapon Club) Arena(Quaternion? rotation = null)
