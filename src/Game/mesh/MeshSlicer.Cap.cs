@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 
 public sealed partial class MeshSlicer
@@ -14,6 +15,8 @@ public sealed partial class MeshSlicer
     /// about <paramref name="normal"/> (the plane normal in the pieces' local space, unit length), in
     /// the last sub-mesh (a new one when <paramref name="addCapSubMesh"/>).
     /// </summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void CloseCaps(MeshData left, MeshData right, CapRing capVertices, Vector3 normal, bool addCapSubMesh)
     {
         if (addCapSubMesh)
@@ -29,6 +32,7 @@ public sealed partial class MeshSlicer
         AddCap(right, ring, capVertices.Center, normal, positive: false);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddCap(MeshData piece, ReadOnlySpan<Vector3> ring, Vector3 center, Vector3 normal, bool positive)
     {
         var count = ring.Length;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 
@@ -88,6 +89,8 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
     }
 
     /// <summary>Sorts every triangle of the target's mesh into the pieces; false when no edge crosses the plane.</summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SplitTriangles()
     {
         var mesh = _originalMesh;

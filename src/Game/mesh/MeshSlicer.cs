@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -123,6 +124,8 @@ public sealed partial class MeshSlicer
     }
 
     /// <summary>The piece as a mesh with <paramref name="subMeshCount"/> sub-meshes, welded when the piece welds.</summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Mesh BuildMesh(MeshData data, int subMeshCount, string name)
     {
         var mesh = new Mesh(name)
