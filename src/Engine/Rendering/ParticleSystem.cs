@@ -79,6 +79,9 @@ public sealed class ParticleSystem : Component, IUpdateCallback
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> live particles, so that bursts up to that many add no storage.</summary>
+    public void Reserve(int count) => particles.EnsureCapacity(count);
+
     /// <summary>Removes every particle.</summary>
     public void Clear() => particles.Clear();
 

@@ -57,5 +57,11 @@ public sealed class HitBurst : Component
         _templateSpeeds = [.. _systems.Select(system => system.StartSpeed)];
         _templateSizes = [.. _systems.Select(system => system.StartSize)];
         _templateColors = [.. _systems.Select(system => system.StartColor)];
+
+        // Room for the hardest blow, so a copy played again never grows its particle storage.
+        foreach (var system in _systems)
+        {
+            system.Reserve(Math.Max(1, (int)MathF.Round(system.BurstCount * Math.Max(1f, maxScale))));
+        }
     }
 }

@@ -72,6 +72,9 @@ public sealed partial class Ragdoll004 : Ragdoll
         _markers = new Markers(rightShoulder, leftShoulder, target);
         target.Up = Vector3.Normalize(p - GetCenterOfShoulder());
         _damping = RagdollSetting.DampingForSwing;
+
+        // Aiming keeps the pointer ray's two roots; room for them now rather than in the first aimed step.
+        _targetPositions.EnsureCapacity(2);
     }
 
     /// <summary>Places the item; a right-hand item's rotation becomes the joint's reference, and with defence on the fighter starts in the guard.</summary>

@@ -28,6 +28,9 @@ public sealed partial class RagdollPart : Component
     private Level? _level;
     private bool _showDeathEffect;
 
+    // The renderer copies a block's values, so one block serves every change of colour (made at the skin, reused by each hit).
+    private MaterialPropertyBlock? _colourBlock;
+
     public Ragdoll? Owner { get; private set; }
 
     /// <summary>Segment length in metres, from the segment's cylinder builder.</summary>
@@ -127,7 +130,7 @@ public sealed partial class RagdollPart : Component
         }
 
         var colour = skinSetting.SkinColor;
-        var block = new MaterialPropertyBlock();
+        var block = ColourBlock();
         if (IsInvincible)
         {
             Color.RgbToHsv(colour, out var hue, out _, out _);
@@ -232,10 +235,17 @@ public sealed partial class RagdollPart : Component
         var colour = float.IsNaN(ratio)
             ? Color.HsvToRgb(hue, 0f, 0.2f)
             : Color.HsvToRgb(hue, ratio * saturation, ((0.8f * ratio) + 0.2f) * value);
-        var block = new MaterialPropertyBlock();
+        var block = ColourBlock();
         block.SetColor(ColorID, colour);
         _meshRenderer.SetPropertyBlock(block);
         SkinColor = colour;
+    }
+
+    private MaterialPropertyBlock ColourBlock()
+    {
+        var block = _colourBlock ??= new MaterialPropertyBlock();
+        block.Clear();
+        return block;
     }
 
     // The renderer's overrides are its own, so its colour stays with the new material. Called every
