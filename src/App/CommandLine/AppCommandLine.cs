@@ -126,6 +126,7 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Headless: true, Uncapped: true } => "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.",
         { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
         { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
         { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",

@@ -122,6 +122,7 @@ public sealed class AppCommandLineTests
     [InlineData(new[] { "--services", "phone" }, "--services expects desktop, not 'phone'.")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir expects a path, not ''.")]
     [InlineData(new[] { "--record", " " }, "--record expects a path, not ' '.")]
+    [InlineData(new[] { "--headless", "--uncapped" }, "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.")]
     public void Parse_ErrorLinesSayWhatIsExpected(string[] args, string error) =>
         Assert.Equal(error, new AppCommandLine().Parse(args).Error);
 
