@@ -291,7 +291,7 @@ public partial class Ragdoll : Component
         }
     }
 
-    private void IgnoreCollision(Collider? a, Collider? b)
+    protected void IgnoreCollision(Collider? a, Collider? b)
     {
         if (a != null && b != null)
         {

@@ -6,7 +6,8 @@ using RagdollBlade.Engine.Scenes;
 /// The arm and weapon controller of the standard game. The right-hand weapon is a free body: a
 /// position PID pulls its grip point to an invisible equipment target that sits where the pointer
 /// ray meets a sphere around the shoulders (clamped to arm's reach), and the weapon's own joint
-/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs. With
+/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs; with the
+/// table's option the right hand is also tied to the grip by a joint, so the blade carries it. With
 /// defence on, a slow pointer holds the weapon kinematic in a guard and a quick flick releases it
 /// into a physical swing. Driven by its player or enemy controller like every ragdoll.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public PidPosition targetPidPosition = new();
 
     private readonly List<Vector3> _targetPositions = [];
+    private ConfigurableJoint? _handJoint;
     private Transform? _equipmentTarget;
     private Quaternion _initialTargetRotation = Quaternion.Identity;
     private Transform? _rightShoulder;
@@ -82,6 +84,11 @@ public sealed partial class Ragdoll004 : Ragdoll
         if (!equipRight)
         {
             return;
+        }
+
+        if (RagdollSetting.TieRightHandToGrip)
+        {
+            TieHandToGrip(equipment);
         }
 
         if (RagdollSetting.EnableDefense)
@@ -139,6 +146,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public override void ManualFixedUpdate(float deltaTime)
     {
         base.ManualFixedUpdate(deltaTime);
+        ReleaseHandOfLostArm();
         var weapon = RightEquipment;
         if (IsDead)
         {
@@ -223,6 +231,38 @@ public sealed partial class Ragdoll004 : Ragdoll
         ik.Solve(ref qUpper, ref qLower);
         upper.AddTorque(upperPid.Update(qUpper, upper.Transform.Rotation, deltaTime));
         lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
+    }
+
+    // The joint is built at the next world step, after a press may have moved the item: the hand
+    // point is named outright rather than taken from wherever the item lies then.
+    private void TieHandToGrip(Equipment equipment)
+    {
+        if (equipment.Rigidbody == null || rightLowerArm!.RigidBody == null)
+        {
+            return;
+        }
+
+        _handJoint = equipment.GameObject.AddComponent<ConfigurableJoint>();
+        _handJoint.ConnectedBody = rightLowerArm.RigidBody;
+        _handJoint.AutoConfigureConnectedAnchor = false;
+        _handJoint.ConnectedAnchor = new Vector3(0f, rightLowerArm.Length, 0f);
+        _handJoint.XMotion = ConfigurableJointMotion.Locked;
+        _handJoint.YMotion = ConfigurableJointMotion.Locked;
+        _handJoint.ZMotion = ConfigurableJointMotion.Locked;
+        rightLowerArm.OnAttach(_handJoint);
+
+        // Joined bodies never touch; the upper arm must not block the blade its own hand swings either.
+        IgnoreCollision(equipment.Collider, rightUpperArm!.Collider);
+    }
+
+    // A lost forearm lets go by itself; a lost upper arm would leave the blade dragging the arm about.
+    private void ReleaseHandOfLostArm()
+    {
+        if (_handJoint != null && (rightUpperArm!.IsDead || rightLowerArm!.IsDead))
+        {
+            _handJoint.BreakForce = 0f;
+            _handJoint = null;
+        }
     }
 
     private Transform Marker(string name, Vector3 position, Transform parent)
