@@ -12,6 +12,7 @@ public partial class Level
     private EnemyBase? _enemy;
     private Ragdoll? _enemyRagdoll;
     private RunStatistics? _statistics;
+    private readonly List<TimescaleController> _timescaleControllers = [];
     private float _fightTime;
     private bool _isCounted;
 
@@ -20,6 +21,9 @@ public partial class Level
 
     /// <summary>The enemy of the template, or null.</summary>
     public EnemyBase? Enemy => _enemy;
+
+    /// <summary>The hit-stop requesters of the fighters this level started, in start order; the driver binds them to its time-scale manager.</summary>
+    public IReadOnlyList<TimescaleController> TimescaleControllers => _timescaleControllers;
 
     /// <summary>Physics time since the level started, up to the step that ended the fight.</summary>
     public float FightSeconds => _fightTime;
@@ -204,10 +208,7 @@ public partial class Level
         _player = Clone(setting.PlayerPrefab!, spawnPose.Position, spawnPose.Rotation);
         _player.ManualStart(this);
         var ragdoll = Clone(setting.RagdollPrefab!, _player.Transform.Position, _player.Transform.Rotation);
-
-        // The ragdoll looks its time-scale controller up when it starts.
-        ragdoll.GameObject.AddComponent<TimescaleController>();
-        ragdoll.ManualStart(this, table.RagdollSetting);
+        ragdoll.ManualStart(this, table.RagdollSetting, AddTimescaleController(ragdoll));
         ragdoll.SetSkin(setting.DefaultSkinSetting);
         _player.SetControl(ragdoll);
         Arm(ragdoll, setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab, _player.Equip);
@@ -254,8 +255,15 @@ public partial class Level
         var pose = _enemy.Transform;
         _enemyRagdoll = _enemy.GameObject.GetComponentInChildren<Ragdoll>()
             ?? Clone(table.EnemySetting.RagdollPrefab!, pose.Position, pose.Rotation);
-        _enemyRagdoll.GameObject.AddComponent<TimescaleController>();
-        _enemy.ManualStart(this, table, _enemyRagdoll, _player);
+        _enemy.ManualStart(this, table, _enemyRagdoll, _player, AddTimescaleController(_enemyRagdoll));
+    }
+
+    /// <summary>A hit-stop requester on <paramref name="ragdoll"/>'s object, kept for the driver to bind.</summary>
+    private TimescaleController AddTimescaleController(Ragdoll ragdoll)
+    {
+        var controller = ragdoll.GameObject.AddComponent<TimescaleController>();
+        _timescaleControllers.Add(controller);
+        return controller;
     }
 
     private T Clone<T>(T template)

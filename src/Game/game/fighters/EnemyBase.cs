@@ -98,8 +98,8 @@ public sealed partial class EnemyBase : Component
             ? -MathF.Abs(ikTargetLocalX) * 0.25f / swingDownDuration
             : MathF.Abs(ikTargetLocalX) * 0.25f / swingDownDuration;
 
-    /// <summary>Called once by the level, after it added a time-scale controller to the ragdoll's object: starts, skins and arms the ragdoll.</summary>
-    public void ManualStart(Level level, LevelTable levelTable, Ragdoll ragdoll, PlayerBase? player)
+    /// <summary>Called once by the level: starts the ragdoll with <paramref name="timescaleController"/> for its hit-stops, skins and arms it.</summary>
+    public void ManualStart(Level level, LevelTable levelTable, Ragdoll ragdoll, PlayerBase? player, TimescaleController? timescaleController)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(levelTable);
@@ -114,7 +114,7 @@ public sealed partial class EnemyBase : Component
                 leftLowerLegSetting);
         }
 
-        ragdoll.ManualStart(level, levelTable.RagdollSetting);
+        ragdoll.ManualStart(level, levelTable.RagdollSetting, timescaleController);
         ragdoll.SetSkin(_setting.DefaultSkinSetting);
         if (overrideSkinSetting)
         {

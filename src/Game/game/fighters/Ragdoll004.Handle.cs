@@ -9,7 +9,7 @@ public sealed partial class Ragdoll004
     /// </summary>
     public override void Handle(Ray ray, Vector2 pointerDelta, float deltaTime)
     {
-        if (IsDead || (rightLowerArm!.IsDead && leftLowerArm!.IsDead) || _equipmentTarget == null)
+        if (IsDead || (Body.RightLowerArm.IsDead && Body.LeftLowerArm.IsDead) || _equipmentTarget == null)
         {
             return;
         }
@@ -21,7 +21,7 @@ public sealed partial class Ragdoll004
             return;
         }
 
-        var reach = rightLowerArm.Length + rightUpperArm!.Length;
+        var reach = Body.RightLowerArm.Length + Body.RightUpperArm.Length;
         _targetPositions.Add(ClampToReach(ray.GetPoint(t1), c, reach));
         _targetPositions.Add(ClampToReach(ray.GetPoint(t2), c, reach));
         _equipmentTarget.Position = _targetPositions[1];

@@ -57,24 +57,27 @@ public sealed partial class Ragdoll004 : Ragdoll
     public Vector3 PointerVelocity => _velocity;
 
     /// <summary>Starts the body, places the shoulder markers and the equipment target between the posed hands.</summary>
-    public override void ManualStart(Level level, Setting setting)
+    public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
-        base.ManualStart(level, setting);
-        _rightShoulder = Marker("RightShoulder", rightUpperArm!.Transform.Position, spine!.Transform);
-        _leftShoulder = Marker("LeftShoulder", leftUpperArm!.Transform.Position, spine.Transform);
+        base.ManualStart(level, setting, timescaleController);
+        _rightShoulder = Marker("RightShoulder", Body.RightUpperArm.Transform.Position, Body.Spine.Transform);
+        _leftShoulder = Marker("LeftShoulder", Body.LeftUpperArm.Transform.Position, Body.Spine.Transform);
 
         var p = Vector3.Zero;
         if (rightArmIk != null && leftArmIk != null)
         {
             PoseArm(rightArmIk);
-            var rightTip = rightLowerArm!.Tip;
+            var rightTip = Body.RightLowerArm.Tip;
             PoseArm(leftArmIk);
-            p = (rightTip + leftLowerArm!.Tip) * 0.5f;
+            p = (rightTip + Body.LeftLowerArm.Tip) * 0.5f;
         }
 
         _equipmentTarget = Marker("EquipmentTarget", p, Transform);
         _equipmentTarget.Up = Vector3.Normalize(p - GetCenterOfShoulder());
         _damping = RagdollSetting.DampingForSwing;
+
+        // Aiming keeps the pointer ray's two roots; room for them now rather than in the first aimed step.
+        _targetPositions.EnsureCapacity(2);
     }
 
     /// <summary>Places the item; a right-hand item's rotation becomes the joint's reference, and with defence on the fighter starts in the guard.</summary>
@@ -159,7 +162,7 @@ public sealed partial class Ragdoll004 : Ragdoll
             return;
         }
 
-        if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
         {
             if (_isHandling && weapon.Target != null)
             {
@@ -180,8 +183,8 @@ public sealed partial class Ragdoll004 : Ragdoll
             ikTarget.Position = weapon.Target.Position;
         }
 
-        DriveArm(RightEquipment, rightArmIk, rightUpperArm!, rightLowerArm!, rightUpperArmPid, rightLowerArmPid, deltaTime);
-        DriveArm(LeftEquipment, leftArmIk, leftUpperArm!, leftLowerArm!, leftUpperArmPid, leftLowerArmPid, deltaTime);
+        DriveArm(RightEquipment, rightArmIk, Body.RightUpperArm, Body.RightLowerArm, rightUpperArmPid, rightLowerArmPid, deltaTime);
+        DriveArm(LeftEquipment, leftArmIk, Body.LeftUpperArm, Body.LeftLowerArm, leftUpperArmPid, leftLowerArmPid, deltaTime);
         _velocity *= MathF.Exp(-_damping * deltaTime);
     }
 
@@ -192,7 +195,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public void Teleport()
     {
         var weapon = RightEquipment;
-        if (!rightLowerArm!.IsDead && !leftLowerArm!.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
         {
             weapon.Transform.Position = _equipmentTarget.Position;
             SetJointTarget(weapon);
@@ -209,8 +212,8 @@ public sealed partial class Ragdoll004 : Ragdoll
             ikTarget.Position = weapon.Target.Position;
         }
 
-        if (rightArmIk == null || leftArmIk == null || rightUpperArm!.IsDead || rightLowerArm.IsDead
-            || leftUpperArm!.IsDead || leftLowerArm!.IsDead)
+        if (rightArmIk == null || leftArmIk == null || Body.RightUpperArm.IsDead || Body.RightLowerArm.IsDead
+            || Body.LeftUpperArm.IsDead || Body.LeftLowerArm.IsDead)
         {
             return;
         }
@@ -219,46 +222,33 @@ public sealed partial class Ragdoll004 : Ragdoll
         PoseArm(leftArmIk);
     }
 
-    private static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
-        PidRotation upperPid, PidRotation lowerPid, float deltaTime)
-    {
-        if (item == null || ik == null || upper.IsDead || lower.IsDead)
-        {
-            return;
-        }
-
-        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
-        ik.Solve(ref qUpper, ref qLower);
-        upper.AddTorque(upperPid.Update(qUpper, upper.Transform.Rotation, deltaTime));
-        lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
-    }
-
     // The joint is built at the next world step, after a press may have moved the item: the hand
     // point is named outright rather than taken from wherever the item lies then.
     private void TieHandToGrip(Equipment equipment)
     {
-        if (equipment.Rigidbody == null || rightLowerArm!.RigidBody == null)
+        var (upperArm, forearm) = (Body.RightUpperArm, Body.RightLowerArm);
+        if (equipment.Rigidbody == null || forearm.RigidBody == null)
         {
             return;
         }
 
         _handJoint = equipment.GameObject.AddComponent<ConfigurableJoint>();
-        _handJoint.ConnectedBody = rightLowerArm.RigidBody;
+        _handJoint.ConnectedBody = forearm.RigidBody;
         _handJoint.AutoConfigureConnectedAnchor = false;
-        _handJoint.ConnectedAnchor = new Vector3(0f, rightLowerArm.Length, 0f);
+        _handJoint.ConnectedAnchor = new Vector3(0f, forearm.Length, 0f);
         _handJoint.XMotion = ConfigurableJointMotion.Locked;
         _handJoint.YMotion = ConfigurableJointMotion.Locked;
         _handJoint.ZMotion = ConfigurableJointMotion.Locked;
-        rightLowerArm.OnAttach(_handJoint);
+        forearm.OnAttach(_handJoint);
 
         // Joined bodies never touch; the upper arm must not block the blade its own hand swings either.
-        IgnoreCollision(equipment.Collider, rightUpperArm!.Collider);
+        IgnoreCollision(equipment.Collider, upperArm.Collider);
     }
 
     // A lost forearm lets go by itself; a lost upper arm would leave the blade dragging the arm about.
     private void ReleaseHandOfLostArm()
     {
-        if (_handJoint != null && (rightUpperArm!.IsDead || rightLowerArm!.IsDead))
+        if (_handJoint != null && (Body.RightUpperArm.IsDead || Body.RightLowerArm.IsDead))
         {
             _handJoint.BreakForce = 0f;
             _handJoint = null;
