@@ -55,7 +55,7 @@ public partial class Level
         if (_enemy != null)
         {
             _enemy.ManualFixedUpdate(deltaTime);
-            if (_enemyRagdoll!.IsDead)
+            if (_enemy.IsDead)
             {
                 End = true;
                 Cleared = true;
@@ -204,10 +204,12 @@ public partial class Level
         }
 
         var setting = table.PlayerSetting;
+        var playerTemplate = setting.PlayerPrefab ?? throw MissingTemplate("プレイヤー設定", "プレイヤー");
+        var ragdollTemplate = setting.RagdollPrefab ?? throw MissingTemplate("プレイヤー設定", "ラグドール");
         var spawnPose = spawn.Transform;
-        _player = Clone(setting.PlayerPrefab!, spawnPose.Position, spawnPose.Rotation);
+        _player = Clone(playerTemplate, spawnPose.Position, spawnPose.Rotation);
         _player.ManualStart(this);
-        var ragdoll = Clone(setting.RagdollPrefab!, _player.Transform.Position, _player.Transform.Rotation);
+        var ragdoll = Clone(ragdollTemplate, _player.Transform.Position, _player.Transform.Rotation);
         ragdoll.ManualStart(this, table.RagdollSetting, AddTimescaleController(ragdoll));
         ragdoll.SetSkin(setting.DefaultSkinSetting);
         _player.SetControl(ragdoll);
@@ -254,7 +256,7 @@ public partial class Level
 
         var pose = _enemy.Transform;
         _enemyRagdoll = _enemy.GameObject.GetComponentInChildren<Ragdoll>()
-            ?? Clone(table.EnemySetting.RagdollPrefab!, pose.Position, pose.Rotation);
+            ?? Clone(table.EnemySetting.RagdollPrefab ?? throw MissingTemplate("敵設定", "ラグドール"), pose.Position, pose.Rotation);
         _enemy.ManualStart(this, table, _enemyRagdoll, _player, AddTimescaleController(_enemyRagdoll));
     }
 
@@ -265,6 +267,10 @@ public partial class Level
         _timescaleControllers.Add(controller);
         return controller;
     }
+
+    // The table's record and field by the labels a designer writes in the table file.
+    private InvalidDataException MissingTemplate(string record, string field) =>
+        new($"Level {GameObject.Name}: the level table's {record} has no {field} template.");
 
     private T Clone<T>(T template)
         where T : Component =>

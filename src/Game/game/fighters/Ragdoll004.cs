@@ -34,10 +34,8 @@ public sealed partial class Ragdoll004 : Ragdoll
 
     private readonly List<Vector3> _targetPositions = [];
     private ConfigurableJoint? _handJoint;
-    private Transform? _equipmentTarget;
+    private Markers? _markers;
     private Quaternion _initialTargetRotation = Quaternion.Identity;
-    private Transform? _rightShoulder;
-    private Transform? _leftShoulder;
     private bool _isDefending;
     private Vector3 _lastHitPoint;
     private Vector3 _velocity;
@@ -45,7 +43,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     private bool _isHandling;
 
     /// <summary>Desired grip position and, by its up axis, desired blade direction.</summary>
-    public Transform? EquipmentTarget => _equipmentTarget;
+    public Transform? EquipmentTarget => _markers?.EquipmentTarget;
 
     /// <summary>The two candidate aiming points of the last <see cref="Handle(Ray, Vector2, float)"/>.</summary>
     public IReadOnlyList<Vector3> TargetPositions => _targetPositions;
@@ -60,8 +58,8 @@ public sealed partial class Ragdoll004 : Ragdoll
     public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
         base.ManualStart(level, setting, timescaleController);
-        _rightShoulder = Marker("RightShoulder", Body.RightUpperArm.Transform.Position, Body.Spine.Transform);
-        _leftShoulder = Marker("LeftShoulder", Body.LeftUpperArm.Transform.Position, Body.Spine.Transform);
+        var rightShoulder = Marker("RightShoulder", Body.RightUpperArm.Transform.Position, Body.Spine.Transform);
+        var leftShoulder = Marker("LeftShoulder", Body.LeftUpperArm.Transform.Position, Body.Spine.Transform);
 
         var p = Vector3.Zero;
         if (rightArmIk != null && leftArmIk != null)
@@ -72,8 +70,9 @@ public sealed partial class Ragdoll004 : Ragdoll
             p = (rightTip + Body.LeftLowerArm.Tip) * 0.5f;
         }
 
-        _equipmentTarget = Marker("EquipmentTarget", p, Transform);
-        _equipmentTarget.Up = Vector3.Normalize(p - GetCenterOfShoulder());
+        var target = Marker("EquipmentTarget", p, Transform);
+        _markers = new Markers(rightShoulder, leftShoulder, target);
+        target.Up = Vector3.Normalize(p - GetCenterOfShoulder());
         _damping = RagdollSetting.DampingForSwing;
 
         // Aiming keeps the pointer ray's two roots; room for them now rather than in the first aimed step.
@@ -98,7 +97,7 @@ public sealed partial class Ragdoll004 : Ragdoll
         {
             _damping = RagdollSetting.DampingAfterSwing;
             _velocity = Vector3.Zero;
-            _equipmentTarget!.Up = Transform.Right;
+            Started.EquipmentTarget.Up = Transform.Right;
             if (equipment.Rigidbody != null)
             {
                 equipment.Rigidbody.IsKinematic = true;
@@ -162,20 +161,20 @@ public sealed partial class Ragdoll004 : Ragdoll
             return;
         }
 
-        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _markers is { EquipmentTarget: var target })
         {
             if (_isHandling && weapon.Target != null)
             {
-                Level?.Statistics?.GripGaps.Add(Vector3.Distance(_equipmentTarget.Position, weapon.Target.Position));
+                Level?.Statistics?.GripGaps.Add(Vector3.Distance(target.Position, weapon.Target.Position));
             }
 
             if (weapon.Rigidbody is { } body && weapon.Target != null)
             {
-                var force = targetPidPosition.Update(_equipmentTarget.Position, weapon.Target.Position, deltaTime);
+                var force = targetPidPosition.Update(target.Position, weapon.Target.Position, deltaTime);
                 body.AddForceAtPosition(force, body.Position);
             }
 
-            SetJointTarget(weapon);
+            SetJointTarget(weapon, target);
         }
 
         if (RagdollSetting.AlignArmIKTargetToWeaponPosition && ikTarget != null && weapon?.Target != null)
@@ -189,17 +188,17 @@ public sealed partial class Ragdoll004 : Ragdoll
     }
 
     /// <summary>The midpoint of the two shoulder markers.</summary>
-    public Vector3 GetCenterOfShoulder() => (_rightShoulder!.Position + _leftShoulder!.Position) * 0.5f;
+    public Vector3 GetCenterOfShoulder() => (Started.RightShoulder.Position + Started.LeftShoulder.Position) * 0.5f;
 
     /// <summary>Snaps the weapon onto the equipment target and the arms into their IK pose.</summary>
     public void Teleport()
     {
         var weapon = RightEquipment;
-        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _markers is { EquipmentTarget: var target })
         {
-            weapon.Transform.Position = _equipmentTarget.Position;
-            SetJointTarget(weapon);
-            weapon.Transform.Rotation = _equipmentTarget.Rotation;
+            weapon.Transform.Position = target.Position;
+            SetJointTarget(weapon, target);
+            weapon.Transform.Rotation = target.Rotation;
             if (weapon.Rigidbody is { IsKinematic: false } body)
             {
                 body.Velocity = Vector3.Zero;
@@ -255,6 +254,8 @@ public sealed partial class Ragdoll004 : Ragdoll
         }
     }
 
+    private Markers Started => _markers ?? throw new InvalidOperationException($"Ragdoll004 {GameObject.Name} has not been started.");
+
     private Transform Marker(string name, Vector3 position, Transform parent)
     {
         var marker = Runtime.Scene.CreateObject(name, parent).Transform;
@@ -264,11 +265,14 @@ public sealed partial class Ragdoll004 : Ragdoll
 
     private void PoseArm(TwoBoneIK ik) => ik.PoseAtOnce(RagdollSetting.IsCalculateIKTwiceOnInitialization);
 
-    private void SetJointTarget(Equipment weapon)
+    private void SetJointTarget(Equipment weapon, Transform target)
     {
         if (weapon.Joint != null)
         {
-            weapon.Joint.TargetRotation = _initialTargetRotation * Quaternion.Inverse(_equipmentTarget!.Rotation);
+            weapon.Joint.TargetRotation = _initialTargetRotation * Quaternion.Inverse(target.Rotation);
         }
     }
+
+    /// <summary>The markers made at start: the shoulders the aim is measured from, and the grip's target.</summary>
+    private sealed record Markers(Transform RightShoulder, Transform LeftShoulder, Transform EquipmentTarget);
 }
