@@ -41,6 +41,8 @@ public partial class Level
     {
         CheckFinite(_player?.Ragdoll, _player?.Equipments);
         CheckFinite(_enemyRagdoll, _enemy?.Equipments);
+        SampleHandGap(_player?.Ragdoll, _statistics?.PlayerHandGaps);
+        SampleHandGap(_enemyRagdoll, _statistics?.EnemyHandGaps);
         if (_player != null)
         {
             _player.ManualFixedUpdate(deltaTime, pointerDown, pointer);
@@ -62,6 +64,20 @@ public partial class Level
 
         EndAtTimeLimit(deltaTime);
         CountFight(deltaTime);
+    }
+
+    /// <summary>Where the right hand of a living fighter is from the grip of the item it holds, as the last world step left them.</summary>
+    public static float? HandGapOf(Ragdoll? ragdoll) =>
+        ragdoll is { IsDead: false, rightUpperArm.IsDead: false, rightLowerArm: { IsDead: false } forearm, RightEquipment.Target: { } grip }
+            ? Vector3.Distance(forearm.Tip, grip.Position)
+            : null;
+
+    private void SampleHandGap(Ragdoll? ragdoll, DistanceHistogram? gaps)
+    {
+        if (!End && gaps != null && HandGapOf(ragdoll) is { } gap)
+        {
+            gaps.Add(gap);
+        }
     }
 
     /// <summary>
@@ -258,7 +274,7 @@ public partial class Level
 
     private T Clone<T>(T template)
         where T : Component =>
-        Runtime.Scene.Instantiate(template.GameObject, Transform).GetComponent<T>()!;
+        Runtime.Scene.Instantiate(template, Transform);
 
     private T Clone<T>(T template, Vector3 position, Quaternion rotation)
         where T : Component

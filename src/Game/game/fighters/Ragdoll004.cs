@@ -6,7 +6,8 @@ using RagdollBlade.Engine.Scenes;
 /// The arm and weapon controller of the standard game. The right-hand weapon is a free body: a
 /// position PID pulls its grip point to an invisible equipment target that sits where the pointer
 /// ray meets a sphere around the shoulders (clamped to arm's reach), and the weapon's own joint
-/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs. With
+/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs; with the
+/// table's option the right hand is also tied to the grip by a joint, so the blade carries it. With
 /// defence on, a slow pointer holds the weapon kinematic in a guard and a quick flick releases it
 /// into a physical swing. Driven by its player or enemy controller like every ragdoll.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public PidPosition targetPidPosition = new();
 
     private readonly List<Vector3> _targetPositions = [];
+    private ConfigurableJoint? _handJoint;
     private Markers? _markers;
     private Quaternion _initialTargetRotation = Quaternion.Identity;
     private bool _isDefending;
@@ -84,6 +86,11 @@ public sealed partial class Ragdoll004 : Ragdoll
         if (!equipRight)
         {
             return;
+        }
+
+        if (RagdollSetting.TieRightHandToGrip)
+        {
+            TieHandToGrip(equipment);
         }
 
         if (RagdollSetting.EnableDefense)
@@ -141,6 +148,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public override void ManualFixedUpdate(float deltaTime)
     {
         base.ManualFixedUpdate(deltaTime);
+        ReleaseHandOfLostArm();
         var weapon = RightEquipment;
         if (IsDead)
         {
@@ -211,6 +219,39 @@ public sealed partial class Ragdoll004 : Ragdoll
 
         PoseArm(rightArmIk);
         PoseArm(leftArmIk);
+    }
+
+    // The joint is built at the next world step, after a press may have moved the item: the hand
+    // point is named outright rather than taken from wherever the item lies then.
+    private void TieHandToGrip(Equipment equipment)
+    {
+        var (upperArm, forearm) = (Body.RightUpperArm, Body.RightLowerArm);
+        if (equipment.Rigidbody == null || forearm.RigidBody == null)
+        {
+            return;
+        }
+
+        _handJoint = equipment.GameObject.AddComponent<ConfigurableJoint>();
+        _handJoint.ConnectedBody = forearm.RigidBody;
+        _handJoint.AutoConfigureConnectedAnchor = false;
+        _handJoint.ConnectedAnchor = new Vector3(0f, forearm.Length, 0f);
+        _handJoint.XMotion = ConfigurableJointMotion.Locked;
+        _handJoint.YMotion = ConfigurableJointMotion.Locked;
+        _handJoint.ZMotion = ConfigurableJointMotion.Locked;
+        forearm.OnAttach(_handJoint);
+
+        // Joined bodies never touch; the upper arm must not block the blade its own hand swings either.
+        IgnoreCollision(equipment.Collider, upperArm.Collider);
+    }
+
+    // A lost forearm lets go by itself; a lost upper arm would leave the blade dragging the arm about.
+    private void ReleaseHandOfLostArm()
+    {
+        if (_handJoint != null && (Body.RightUpperArm.IsDead || Body.RightLowerArm.IsDead))
+        {
+            _handJoint.BreakForce = 0f;
+            _handJoint = null;
+        }
     }
 
     private Markers Started => _markers ?? throw new InvalidOperationException($"Ragdoll004 {GameObject.Name} has not been started.");
