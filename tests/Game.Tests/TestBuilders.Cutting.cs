@@ -28,7 +28,7 @@ internal static partial class TestBuilders
         main.Statistics = statistics;
         var level = BareLevel(runtime);
         level.ManualStart(main);
-        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting());
+        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting(), null);
         ragdoll.SetSkin(Skin(new Color(0f, 0.6f, 0.6f)));
 
         var obj = runtime.Scene.CreateObject("Blade");

@@ -61,7 +61,7 @@ internal static partial class TestBuilders
         ragdoll.rightArmIk = ArmIk(ragdoll, ragdoll.rightUpperArm!, ragdoll.rightLowerArm!, target, root + new Vector3(0.7f, 0.9f, -0.4f));
         ragdoll.leftArmIk = ArmIk(ragdoll, ragdoll.leftUpperArm!, ragdoll.leftLowerArm!, target, root + new Vector3(-0.7f, 0.9f, -0.4f));
         ragdoll.targetPidPosition.SetParams(400f, 40f, 12f);
-        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting());
+        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting(), null);
 
         var sword = runtime.Scene.CreateObject("Sword");
         var blade = sword.AddComponent<BoxCollider>();

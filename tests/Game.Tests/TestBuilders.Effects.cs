@@ -20,7 +20,7 @@ internal static partial class TestBuilders
         runtime = new Runtime(seed: 1, log: RecordingLog(out entries));
         runtime.Time.TimeScale = levelTimescale;
         var manager = runtime.Scene.CreateObject("TimescaleManager").AddComponent<TimescaleManager>();
-        manager.ManualStart(runtime.Scene.CreateObject("Level").Transform);
+        manager.ManualStart(BareLevel(runtime));
         runtime.RunFrame(HitStopFrame);
         return manager;
     }

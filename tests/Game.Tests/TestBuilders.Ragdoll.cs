@@ -46,7 +46,7 @@ internal static partial class TestBuilders
     public static Ragdoll StartedFighter(Runtime runtime, Vector3 root, Ragdoll.Setting? setting = null, Color? skinColor = null)
     {
         var ragdoll = Fighter(runtime, root);
-        ragdoll.ManualStart(BareLevel(runtime), setting ?? new Ragdoll.Setting());
+        ragdoll.ManualStart(BareLevel(runtime), setting ?? new Ragdoll.Setting(), null);
         ragdoll.SetSkin(Skin(skinColor ?? new Color(0f, 0.6f, 0.6f)));
         return ragdoll;
     }

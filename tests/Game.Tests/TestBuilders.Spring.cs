@@ -38,7 +38,7 @@ internal static partial class TestBuilders
         ragdoll.maxSwingUpPoint = Mark(runtime, body, root + new Vector3(0f, 2.2f, 0f));
         ragdoll.maxSwingRightPoint = Mark(runtime, body, root + new Vector3(0.8f, 1.4f, 0f));
         ragdoll.maxSwingLeftPoint = Mark(runtime, body, root + new Vector3(-0.8f, 1.4f, 0f));
-        ragdoll.ManualStart(level, new Ragdoll.Setting());
+        ragdoll.ManualStart(level, new Ragdoll.Setting(), null);
 
         var sword = runtime.Scene.CreateObject("Sword");
         var blade = sword.AddComponent<BoxCollider>();

@@ -5,28 +5,28 @@ namespace RagdollBlade.Balance;
 /// <summary>A progress bar with the time left on standard error, drawn only when standard error is a terminal; otherwise nothing at all.</summary>
 public sealed class ProgressDisplay : IDisposable
 {
-    private readonly ProgressTask? _task;
-    private readonly Task? _rendering;
-    private readonly TaskCompletionSource _done = new();
+    private readonly ProgressTask? task;
+    private readonly Task? rendering;
+    private readonly TaskCompletionSource done = new();
 
     private ProgressDisplay(string description, int total, IAnsiConsole? console)
     {
         if (console is null)
         {
-            _done.SetResult();
+            done.SetResult();
             return;
         }
 
         var started = new TaskCompletionSource<ProgressTask>();
-        _rendering = console.Progress()
+        rendering = console.Progress()
             .AutoClear(true)
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn())
             .StartAsync(async context =>
             {
                 started.SetResult(context.AddTask(description, maxValue: total));
-                await _done.Task;
+                await done.Task;
             });
-        _task = started.Task.GetAwaiter().GetResult();
+        task = started.Task.GetAwaiter().GetResult();
     }
 
     /// <summary>A display on standard error when it is a terminal, else one that draws nothing.</summary>
@@ -36,15 +36,15 @@ public sealed class ProgressDisplay : IDisposable
     /// <summary>One more step done; safe from any thread.</summary>
     public void Advance()
     {
-        lock (_done)
+        lock (done)
         {
-            _task?.Increment(1);
+            task?.Increment(1);
         }
     }
 
     public void Dispose()
     {
-        _done.TrySetResult();
-        _rendering?.GetAwaiter().GetResult();
+        done.TrySetResult();
+        rendering?.GetAwaiter().GetResult();
     }
 }

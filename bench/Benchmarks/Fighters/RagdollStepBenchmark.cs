@@ -23,7 +23,7 @@ public class RagdollStepBenchmark
         runtime.Resources.Types.RegisterAssembly(typeof(Ragdoll).Assembly);
         var template = runtime.Resources.Load<Ragdoll>("Prefabs/Ragdoll") ?? throw new InvalidOperationException("Prefabs/Ragdoll did not load");
         ragdoll = runtime.Scene.Instantiate(template.GameObject).GetComponent<Ragdoll>()!;
-        ragdoll.ManualStart(runtime.Scene.CreateObject("Level").AddComponent<Level>(), new Ragdoll.Setting());
+        ragdoll.ManualStart(runtime.Scene.CreateObject("Level").AddComponent<Level>(), new Ragdoll.Setting(), null);
         var ground = runtime.Scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<RagdollBlade.Engine.Physics.BoxCollider>().Size = new Vector3(20f, 1f, 20f);

@@ -38,16 +38,7 @@ public class FirstCutBenchmark
 
         runtime = new Runtime();
         var upper = new GameObject(runtime, "Upper").AddComponent<Rigidbody>();
-        var mesh = BenchmarkMeshes.Limb();
-        limb = new GameObject(runtime, "Arm");
-        limb.AddComponent<MeshFilter>().Mesh = mesh;
-        limb.AddComponent<MeshRenderer>().SharedMaterials = [new Material("Skin")];
-        limb.AddComponent<SliceableObject>().SetSliceMaterial(new Material("Slice"));
-        limb.AddComponent<Rigidbody>().Mass = 2f;
-        limb.AddComponent<MeshCollider>().SetMesh(mesh);
-        var joint = limb.AddComponent<ConfigurableJoint>();
-        joint.ConnectedBody = upper;
-        joint.Anchor = new Vector3(0f, -1f, 0f);
+        limb = BenchmarkLimbs.Make(runtime, BenchmarkMeshes.Limb(), new Material("Skin"), new Material("Slice"), upper);
         runtime.Physics.Simulate(0.02f);
     }
 

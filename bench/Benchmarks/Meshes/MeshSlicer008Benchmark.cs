@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Mathematics;
-using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
@@ -16,8 +15,6 @@ namespace RagdollBlade.Benchmarks.Meshes;
 [MemoryDiagnoser]
 public class MeshSlicer008Benchmark
 {
-    private const int LimbsPerIteration = 64;
-
     private readonly Queue<GameObject> limbs = new();
     private Runtime runtime = null!;
     private Mesh mesh = null!;
@@ -41,24 +38,7 @@ public class MeshSlicer008Benchmark
     }
 
     [IterationSetup(Target = nameof(WholeCut))]
-    public void MakeLimbs()
-    {
-        // Pieces and limbs left from the last iteration go at the end of this frame.
-        for (var i = 0; i < runtime.Scene.RootCount; i++)
-        {
-            if (runtime.Scene.GetRoot(i).Transform != target)
-            {
-                runtime.Scene.GetRoot(i).Destroy();
-            }
-        }
-
-        runtime.RunFrame(0.02f);
-        limbs.Clear();
-        for (var i = 0; i < LimbsPerIteration; i++)
-        {
-            limbs.Enqueue(MakeLimb());
-        }
-    }
+    public void MakeLimbs() => BenchmarkLimbs.Refill(limbs, runtime, target, () => BenchmarkLimbs.Make(runtime, mesh, skin));
 
     [Benchmark]
     public int CutMesh()
@@ -68,20 +48,10 @@ public class MeshSlicer008Benchmark
     }
 
     [Benchmark(OperationsPerInvoke = 1)]
-    [InvocationCount(LimbsPerIteration)]
+    [InvocationCount(BenchmarkLimbs.PerIteration)]
     public int WholeCut()
     {
         new MeshSlicer008().TrySlice(limbs.Dequeue(), plane, slice, out var pieces);
         return pieces.Length;
-    }
-
-    private GameObject MakeLimb()
-    {
-        var limb = new GameObject(runtime, "Arm");
-        limb.AddComponent<MeshFilter>().Mesh = mesh;
-        limb.AddComponent<MeshRenderer>().SharedMaterials = [skin];
-        limb.AddComponent<Rigidbody>().Mass = 2f;
-        limb.AddComponent<MeshCollider>().SetMesh(mesh);
-        return limb;
     }
 }

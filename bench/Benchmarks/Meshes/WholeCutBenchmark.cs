@@ -15,8 +15,6 @@ namespace RagdollBlade.Benchmarks.Meshes;
 [MemoryDiagnoser]
 public class WholeCutBenchmark
 {
-    private const int LimbsPerIteration = 64;
-
     private readonly MeshSlicer.Config config = new();
     private readonly Queue<GameObject> limbs = new();
     private Runtime runtime = null!;
@@ -41,41 +39,9 @@ public class WholeCutBenchmark
     }
 
     [IterationSetup]
-    public void MakeLimbs()
-    {
-        // Pieces and limbs left from the last iteration go at the end of this frame.
-        for (var i = 0; i < runtime.Scene.RootCount; i++)
-        {
-            if (runtime.Scene.GetRoot(i).Transform != upper.Transform)
-            {
-                runtime.Scene.GetRoot(i).Destroy();
-            }
-        }
-
-        runtime.RunFrame(0.02f);
-        limbs.Clear();
-        for (var i = 0; i < LimbsPerIteration; i++)
-        {
-            limbs.Enqueue(MakeLimb());
-        }
-    }
+    public void MakeLimbs() => BenchmarkLimbs.Refill(limbs, runtime, upper.Transform, () => BenchmarkLimbs.Make(runtime, mesh, skin, slice, upper));
 
     [Benchmark(OperationsPerInvoke = 1)]
-    [InvocationCount(LimbsPerIteration)]
+    [InvocationCount(BenchmarkLimbs.PerIteration)]
     public int Cut() => new MeshSlicer(config).Slice(limbs.Dequeue(), plane)!.Length;
-
-    private GameObject MakeLimb()
-    {
-        var limb = new GameObject(runtime, "Arm");
-        limb.AddComponent<MeshFilter>().Mesh = mesh;
-        limb.AddComponent<MeshRenderer>().SharedMaterials = [skin];
-        var sliceable = limb.AddComponent<SliceableObject>();
-        sliceable.SetSliceMaterial(slice);
-        limb.AddComponent<Rigidbody>().Mass = 2f;
-        limb.AddComponent<MeshCollider>().SetMesh(mesh);
-        var joint = limb.AddComponent<ConfigurableJoint>();
-        joint.ConnectedBody = upper;
-        joint.Anchor = new Vector3(0f, -1f, 0f);
-        return limb;
-    }
 }

@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
-using RagdollBlade.Engine.Desktop.Showroom;
 using RagdollBlade.Engine.Device;
-using RagdollBlade.Engine.Mathematics;
-using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Storage;
 using Tamber.HyperCasual;
 
@@ -46,18 +43,13 @@ public class QualityStepFrameBenchmark
     {
         data = Directory.CreateTempSubdirectory("ragdoll-blade-bench-");
         runtime = new Runtime(seed: 1, dataDirectory: DataDirectory.Resolve(data.FullName), deviceOverrides: new DeviceOverrides { ScreenWidth = 1080, ScreenHeight = 2340, Dpi = PhysicalDpi });
-        BuildScene(runtime);
+        SphereScene.Build(runtime);
         var service = runtime.Scene.CreateObject("SystemService").AddComponent<SystemService>();
         service.ManualStart([], null);
         var (dpi, msaa, cascaded) = StateOf(Step);
         var applied = service.ApplyResolution(dpi, msaa, cascaded);
         Console.WriteLine($"// step {Step}: {dpi:0.#} dpi -> {applied:0.#} applied, {runtime.Device.ScreenWidth}x{runtime.Device.ScreenHeight}, msaa {msaa}, cascades {cascaded}");
-        window = DesktopWindow.Open(runtime, new DesktopHostOptions { ScreenWidth = 1080, ScreenHeight = 2340, Uncapped = true }, Console.Error)
-            ?? throw new InvalidOperationException("no display: run the window benchmarks under xvfb-run");
-        for (var i = 0; i < 30; i++)
-        {
-            window.RunFrame();
-        }
+        window = SphereScene.OpenSettled(runtime, new DesktopHostOptions { ScreenWidth = 1080, ScreenHeight = 2340, Uncapped = true });
     }
 
     [GlobalCleanup]
@@ -70,23 +62,4 @@ public class QualityStepFrameBenchmark
 
     [Benchmark]
     public void Frame() => window.RunFrame();
-
-    private static void BuildScene(Runtime runtime)
-    {
-        var camera = runtime.Scene.CreateObject("camera");
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, 6f, -11f), Quaternion.LookRotation(new Vector3(0f, -5f, 12f)));
-        camera.AddComponent<Camera>();
-        runtime.Scene.CreateObject("sun").AddComponent<Light>().Transform.Rotation = Quaternion.Euler(50f, -35f, 0f);
-        var ground = runtime.Scene.CreateObject("ground");
-        ground.AddComponent<MeshFilter>().Mesh = ShowroomShapes.Box(new Vector3(16f, 0.2f, 16f));
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.Gray };
-        var sphere = ShowroomShapes.Sphere(0.5f, segments: 10, rings: 8);
-        for (var i = 0; i < 30; i++)
-        {
-            var obj = runtime.Scene.CreateObject($"sphere {i}");
-            obj.Transform.Position = new Vector3(((i % 6) - 2.5f) * 1.6f, 0.5f, ((i / 6) - 2f) * 1.6f);
-            obj.AddComponent<MeshFilter>().Mesh = sphere;
-            obj.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.HsvToRgb(i / 30f, 0.7f, 0.9f) };
-        }
-    }
 }

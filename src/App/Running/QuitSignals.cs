@@ -12,15 +12,15 @@ public sealed class QuitSignals : IDisposable
     // SIGXFSZ has no named PosixSignal; the raw number is the same on Linux x64 and arm64.
     private const int FileSizeLimitSignal = 25;
 
-    private readonly List<PosixSignalRegistration> registrations = [];
+    private readonly List<PosixSignalRegistration> _registrations = [];
 
-    private static PosixSignalRegistration? fileSizeLimit;
+    private static PosixSignalRegistration? _fileSizeLimit;
 
     public QuitSignals(Runtime runtime)
     {
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
         {
-            registrations.Add(PosixSignalRegistration.Create(signal, context =>
+            _registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
                 runtime.Quit();
@@ -36,13 +36,13 @@ public sealed class QuitSignals : IDisposable
     {
         if (OperatingSystem.IsLinux())
         {
-            fileSizeLimit ??= PosixSignalRegistration.Create((PosixSignal)FileSizeLimitSignal, context => context.Cancel = true);
+            _fileSizeLimit ??= PosixSignalRegistration.Create((PosixSignal)FileSizeLimitSignal, context => context.Cancel = true);
         }
     }
 
     public void Dispose()
     {
-        foreach (var registration in registrations)
+        foreach (var registration in _registrations)
         {
             registration.Dispose();
         }

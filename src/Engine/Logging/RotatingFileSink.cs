@@ -24,6 +24,8 @@ public sealed class RotatingFileSink : ILogSink
     private readonly string baseName;
     private readonly long maxBytes;
     private readonly int keptFiles;
+    private readonly LogText text = new();
+    private byte[] bytes = new byte[512];
     private FileStream stream;
 
     /// <param name="directory">Folder of the log files; created when absent.</param>
@@ -47,13 +49,19 @@ public sealed class RotatingFileSink : ILogSink
 
     public void Write(LogEntry entry)
     {
-        var bytes = Utf8.GetBytes(LogFormat.ToText(entry));
-        if (stream.Length > 0 && stream.Length + bytes.Length > maxBytes)
+        var chars = text.Text(entry);
+        if (bytes.Length < Utf8.GetMaxByteCount(chars.Length))
+        {
+            bytes = new byte[Utf8.GetMaxByteCount(chars.Length)];
+        }
+
+        var length = Utf8.GetBytes(chars, bytes);
+        if (stream.Length > 0 && stream.Length + length > maxBytes)
         {
             Rotate();
         }
 
-        stream.Write(bytes);
+        stream.Write(bytes, 0, length);
         stream.Flush();
     }
 

@@ -8,6 +8,7 @@ public sealed class TextWriterSink : ILogSink
 {
     private readonly TextWriter writer;
     private readonly LogType leastType;
+    private readonly LogText text = new();
 
     /// <summary>A sink writing the warnings and worse to standard error.</summary>
     public TextWriterSink()
@@ -28,7 +29,7 @@ public sealed class TextWriterSink : ILogSink
             return;
         }
 
-        writer.Write(LogFormat.ToLine(entry));
+        writer.Write(text.Line(entry));
         writer.Flush();
     }
 

@@ -15,10 +15,15 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     private readonly HashSet<long> _ignoredColliders = [];
     private readonly Dictionary<long, int> _jointedBodies = [];
 
+    // ForgetCollider's one predicate, made once, reads the id being forgotten from here.
+    private readonly Predicate<long> _isForgottenPair;
+    private int _forgottenId;
+
     public CollisionFilter(Dictionary<ulong, Collider> colliders)
     {
         _colliders = colliders;
         Array.Fill(_layerMasks, uint.MaxValue);
+        _isForgottenPair = key => (int)(key >> 32) == _forgottenId || (int)key == _forgottenId;
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -85,8 +90,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     /// <summary>Forgets ignored pairs of a collider that left the world for good.</summary>
     public void ForgetCollider(Collider collider)
     {
-        var id = collider.PhysicsId;
-        _ignoredColliders.RemoveWhere(key => (int)(key >> 32) == id || (int)key == id);
+        _forgottenId = collider.PhysicsId;
+        _ignoredColliders.RemoveWhere(_isForgottenPair);
     }
 
     public void AddJointedPair(Rigidbody a, Rigidbody b)

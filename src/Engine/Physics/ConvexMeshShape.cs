@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
@@ -22,6 +23,8 @@ internal sealed class ConvexMeshShape : RigidBodyShape
     private readonly JSymmetricMatrix _inertia;
     private readonly float _volume;
 
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ConvexMeshShape(JVector[] vertices, JSymmetricMatrix inertia, float volume)
     {
         _vertices = vertices;
@@ -54,6 +57,7 @@ internal sealed class ConvexMeshShape : RigidBodyShape
     /// <param name="triangles">Its triangles' corner indices.</param>
     /// <param name="center">The centre of mass in the mesh's space.</param>
     /// <param name="scratch">Working sets reused from one hull to the next (the world's), emptied here.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ConvexMeshShape? Create(ReadOnlySpan<Vector3> scaled, ReadOnlySpan<int> triangles, out Vector3 center, HullScratch scratch)
     {
         center = Vector3.Zero;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -44,6 +45,8 @@ public sealed class MeshCollider : Collider
     /// <summary>A copy of the vertices the hull is built from.</summary>
     public Vector3[] GetVertices() => (Vector3[])_vertices.Clone();
 
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 
 namespace RagdollBlade.Engine.Rendering;
@@ -113,6 +114,8 @@ public sealed class Mesh
     internal ReadOnlySpan<Vector2> UvSpan => uv;
 
     /// <exception cref="ArgumentException">The count is not a multiple of 3 or an index is outside the vertices.</exception>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetTriangles(int[] triangles, int subMesh)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
@@ -148,6 +151,7 @@ public sealed class Mesh
         Changed();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateBounds()
     {
         if (vertices.Length == 0)
@@ -255,6 +259,7 @@ public sealed class Mesh
     /// first of them), drops triangles left without area (a repeated corner, or corners in one line), and then
     /// vertices no triangle uses. The vertices that stay keep their order; the picture is unchanged.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WeldVertices()
     {
         var firstOf = new Dictionary<(Vector3 Position, Vector3 Normal, Vector2 Uv), int>(vertices.Length);

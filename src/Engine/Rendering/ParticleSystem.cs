@@ -51,6 +51,12 @@ public sealed class ParticleSystem : Component, IUpdateCallback
     [field: SerializeField]
     public bool DestroyWhenFinished { get; set; }
 
+    /// <summary>
+    /// Called on the main thread, from the frame's update, when a burst has died out (the last particle gone),
+    /// before <see cref="DestroyWhenFinished"/> destroys the object. Lets an owner reuse the object instead.
+    /// </summary>
+    public Action<ParticleSystem>? Finished { get; set; }
+
     public bool IsPlaying => particles.Count > 0;
 
     public int ParticleCount => particles.Count;
@@ -73,8 +79,18 @@ public sealed class ParticleSystem : Component, IUpdateCallback
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> live particles, so that bursts up to that many add no storage.</summary>
+    public void Reserve(int count) => particles.EnsureCapacity(count);
+
     /// <summary>Removes every particle.</summary>
     public void Clear() => particles.Clear();
+
+    /// <summary>Removes every particle and starts the emission directions again from their first, as in a fresh copy.</summary>
+    public void Rewind()
+    {
+        particles.Clear();
+        random.Reseed(1);
+    }
 
     /// <summary>Advances the particles by <paramref name="deltaTime"/> seconds.</summary>
     public void Simulate(float deltaTime)
@@ -96,7 +112,13 @@ public sealed class ParticleSystem : Component, IUpdateCallback
             particles[i] = p;
         }
 
-        if (wasPlaying && !IsPlaying && DestroyWhenFinished)
+        if (!wasPlaying || IsPlaying)
+        {
+            return;
+        }
+
+        Finished?.Invoke(this);
+        if (DestroyWhenFinished)
         {
             GameObject.Destroy();
         }
@@ -104,6 +126,7 @@ public sealed class ParticleSystem : Component, IUpdateCallback
 
     public void Update(float deltaTime) => Simulate(deltaTime);
 
+    // A clone gets the template's field values, so its random source is replaced rather than shared.
     protected override void OnAwake()
     {
         random = new SeededRandom(1);

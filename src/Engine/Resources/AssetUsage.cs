@@ -6,18 +6,27 @@ namespace RagdollBlade.Engine.Resources;
 /// <summary>
 /// Finds which cached assets are reachable from the scene: a walk over the fields of every
 /// component of every scene object, on through whatever those fields hold. Templates are walked
-/// as whole trees; a component or object of a template makes the template's root used.
+/// as whole trees; a component or object of a template makes the template's root used. One instance
+/// serves every sweep of its resource manager: its sets and stacks keep their size and the field lists
+/// of each type are looked up once, so a sweep allocates next to nothing.
 /// </summary>
-internal sealed class AssetUsage(HashSet<object> assets, object[] stops)
+internal sealed class AssetUsage
 {
     private readonly HashSet<object> visited = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> used = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<object> pending = new();
+    private readonly Stack<Transform> openTrees = new();
     private readonly Dictionary<Type, FieldInfo[]> fields = [];
     private readonly Dictionary<Type, bool> holdsReferences = [];
 
-    public HashSet<object> FindUsed(Scene scene)
+    /// <summary>The assets to look for; the caller fills it before <see cref="FindUsed"/>.</summary>
+    public HashSet<object> Assets { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The members of <see cref="Assets"/> reachable from <paramref name="scene"/>, never walking through <paramref name="stops"/>; valid until <see cref="Clear"/>.</summary>
+    public HashSet<object> FindUsed(Scene scene, object[] stops)
     {
+        visited.Clear();
+        used.Clear();
         foreach (var stop in stops)
         {
             visited.Add(stop);
@@ -34,6 +43,14 @@ internal sealed class AssetUsage(HashSet<object> assets, object[] stops)
         }
 
         return used;
+    }
+
+    /// <summary>Lets go of everything the last sweep saw, keeping the storage.</summary>
+    public void Clear()
+    {
+        visited.Clear();
+        used.Clear();
+        Assets.Clear();
     }
 
     private void Visit(object value)
@@ -59,7 +76,7 @@ internal sealed class AssetUsage(HashSet<object> assets, object[] stops)
             return;
         }
 
-        if (assets.Contains(value))
+        if (Assets.Contains(value))
         {
             used.Add(value);
         }
@@ -69,9 +86,10 @@ internal sealed class AssetUsage(HashSet<object> assets, object[] stops)
             case Array array:
                 if (HoldsReferences(array.GetType().GetElementType()!))
                 {
-                    foreach (var item in array)
+                    // Indexed rather than enumerated: an array's enumerator is one more object per array.
+                    for (var i = 0; i < array.Length; i++)
                     {
-                        Push(item);
+                        Push(array.GetValue(i));
                     }
                 }
 
@@ -106,14 +124,13 @@ internal sealed class AssetUsage(HashSet<object> assets, object[] stops)
             return;
         }
 
-        if (assets.Contains(top.GameObject))
+        if (Assets.Contains(top.GameObject))
         {
             used.Add(top.GameObject);
         }
 
-        var open = new Stack<Transform>();
-        open.Push(top);
-        while (open.TryPop(out var transform))
+        openTrees.Push(top);
+        while (openTrees.TryPop(out var transform))
         {
             var node = transform.GameObject;
             for (var i = 0; i < node.ComponentCount; i++)
@@ -127,7 +144,7 @@ internal sealed class AssetUsage(HashSet<object> assets, object[] stops)
 
             for (var i = 0; i < transform.ChildCount; i++)
             {
-                open.Push(transform.GetChild(i));
+                openTrees.Push(transform.GetChild(i));
             }
         }
     }

@@ -102,23 +102,23 @@ internal static class JsonTreeReader
 
     private readonly struct LineMap
     {
-        private readonly List<long> _newlines;
+        private readonly List<long> newlines;
 
         public LineMap(ReadOnlySpan<byte> utf8)
         {
-            _newlines = [];
+            newlines = [];
             for (var i = 0; i < utf8.Length; i++)
             {
                 if (utf8[i] == (byte)'\n')
                 {
-                    _newlines.Add(i);
+                    newlines.Add(i);
                 }
             }
         }
 
         public int LineOf(long offset)
         {
-            var index = _newlines.BinarySearch(offset);
+            var index = newlines.BinarySearch(offset);
             return (index < 0 ? ~index : index) + 1;
         }
     }

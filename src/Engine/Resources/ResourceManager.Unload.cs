@@ -2,6 +2,10 @@ namespace RagdollBlade.Engine.Resources;
 
 public sealed partial class ResourceManager
 {
+    // Kept from sweep to sweep so that a sweep allocates next to nothing.
+    private readonly List<AssetKey> unusedKeys = [];
+    private readonly AssetUsage assetUsage = new();
+
     /// <summary>
     /// Raised by <see cref="NotifyLowMemory"/> when the system runs short of memory, so game code
     /// can drop caches of its own or call <see cref="UnloadUnusedAssets"/>. Runs on the main thread.
@@ -31,22 +35,26 @@ public sealed partial class ResourceManager
 
     private void UnloadUnusedNow()
     {
-        var assets = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var cached in cache.Values)
         {
-            assets.Add(cached.Asset);
+            assetUsage.Assets.Add(cached.Asset);
         }
 
         // The physics world holds no assets; walking its bodies, contacts and tree node by node (boxing each
         // node) cost more than the rest of the scene together.
-        var used = new AssetUsage(assets, [runtime, Scene, this, runtime.Physics, runtime.Physics.Jitter]).FindUsed(Scene);
-        foreach (var (key, cached) in cache.ToList())
+        var used = assetUsage.FindUsed(Scene, [runtime, Scene, this, runtime.Physics, runtime.Physics.Jitter]);
+        foreach (var (key, cached) in cache)
         {
-            if (used.Contains(cached.Asset))
+            if (!used.Contains(cached.Asset))
             {
-                continue;
+                unusedKeys.Add(key);
             }
+        }
 
+        assetUsage.Clear();
+        foreach (var key in unusedKeys)
+        {
+            var cached = cache[key];
             cache.Remove(key);
             try
             {
@@ -57,5 +65,7 @@ public sealed partial class ResourceManager
                 Log.Exception(failure);
             }
         }
+
+        unusedKeys.Clear();
     }
 }

@@ -14,7 +14,10 @@ public static class ExecuteEvents
             return false;
         }
 
-        var handlers = new List<T>();
+        // The handlers are gathered first, as a call may add or remove components; the list is reused,
+        // unless a handler delivers the same kind of event meanwhile.
+        var handlers = HandlerList<T>.Spare ?? [];
+        HandlerList<T>.Spare = null;
         target.GetComponents(handlers);
         bool handled = false;
         foreach (var handler in handlers)
@@ -34,6 +37,8 @@ public static class ExecuteEvents
             }
         }
 
+        handlers.Clear();
+        HandlerList<T>.Spare = handlers;
         return handled;
     }
 
@@ -77,5 +82,12 @@ public static class ExecuteEvents
         }
 
         return false;
+    }
+
+    // One spare list per handler type and thread (engines may run side by side on other threads).
+    private static class HandlerList<T>
+    {
+        [ThreadStatic]
+        public static List<T>? Spare;
     }
 }

@@ -10,7 +10,6 @@ using RagdollBlade.Engine.Scenes;
 public sealed class TimescaleManager : Component
 {
     private readonly Queue<Action> _queuedActions = new();
-    private readonly List<TimescaleController> _found = [];
     private float _initialTimescale = 1f;
     private bool _isRunning;
     private int _currentPriority;
@@ -23,24 +22,22 @@ public sealed class TimescaleManager : Component
     public float InitialTimescale => _initialTimescale;
 
     /// <summary>
-    /// Records the level's time scale and binds every active <see cref="TimescaleController"/>
-    /// on <paramref name="level"/>'s object or below it to this manager.
+    /// Records the level's time scale and binds the hit-stop requesters <paramref name="level"/>
+    /// gave its fighters to this manager.
     /// </summary>
-    public void ManualStart(Component level)
+    public void ManualStart(Level level)
     {
+        ArgumentNullException.ThrowIfNull(level);
         // While a hit-stop runs the engine's scale is the ramp's, not the level's; keep the one it will restore.
         if (!_isRunning)
         {
             _initialTimescale = Runtime.Time.TimeScale;
         }
 
-        level.GameObject.GetComponentsInChildren(_found);
-        foreach (var controller in _found)
+        foreach (var controller in level.TimescaleControllers)
         {
             controller.ManualStart(this);
         }
-
-        _found.Clear();
     }
 
     /// <summary>

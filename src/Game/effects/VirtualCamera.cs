@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Serialization;
 
@@ -7,10 +8,10 @@ using RagdollBlade.Engine.Serialization;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private int priority;
 
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private float fieldOfView = 60f;
 
     private VirtualCameraManager? _manager;

@@ -114,7 +114,7 @@ internal static class CylinderMesh
 
     private struct Writer(Vector3[] vertices, Vector2[] uv, Vector3 offset, float zScale)
     {
-        private int next;
+        private int _next;
 
         public readonly Vector3[] Vertices => vertices;
 
@@ -136,9 +136,9 @@ internal static class CylinderMesh
 
         private void Add(Vector3 position, Vector2 texture)
         {
-            vertices[next] = position;
-            uv[next] = texture;
-            next++;
+            vertices[_next] = position;
+            uv[_next] = texture;
+            _next++;
         }
     }
 }

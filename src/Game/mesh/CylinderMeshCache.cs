@@ -14,7 +14,7 @@ internal sealed class CylinderMeshCache
 {
     private static readonly ConditionalWeakTable<Runtime, CylinderMeshCache> Caches = [];
 
-    private readonly Dictionary<Shape, Mesh> meshes = [];
+    private readonly Dictionary<Shape, Mesh> _meshes = [];
 
     public static CylinderMeshCache Of(Runtime runtime) => Caches.GetValue(runtime, _ => new CylinderMeshCache());
 
@@ -29,10 +29,10 @@ internal sealed class CylinderMeshCache
             BitConverter.SingleToInt32Bits(chamferSize),
             Bits(scale),
             Bits(offset));
-        if (!meshes.TryGetValue(shape, out var mesh))
+        if (!_meshes.TryGetValue(shape, out var mesh))
         {
             mesh = CylinderMesh.Build(segments, chamferSegments, radius, height, chamferSize, scale, offset);
-            meshes.Add(shape, mesh);
+            _meshes.Add(shape, mesh);
         }
 
         return mesh;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Serialization;
 
@@ -6,7 +7,7 @@ public sealed partial class MeshSlicer
     /// <summary>Slicer options. A cut takes its cap material from the target's <see cref="SliceableObject"/>.</summary>
     public sealed class Config
     {
-        [SerializeField]
+        [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
         private Material? defaultSliceMaterial;
 
         public Material? SliceMaterial

@@ -5,7 +5,8 @@ public sealed partial class MeshSlicer
     /// <summary>
     /// One piece under construction, in the target's local space. Vertices from the source mesh
     /// and from cut edges are welded by position and texture coordinate on a 0.0001 grid when
-    /// their normals lie within the smoothing angle; cap vertices are never welded.
+    /// their normals lie within the smoothing angle; cap vertices are never welded, and a piece
+    /// made without welding keeps every corner as a vertex of its own.
     /// </summary>
     public sealed class MeshData
     {
@@ -26,6 +27,12 @@ public sealed partial class MeshSlicer
         private Vector3[] _originalVertices = [];
         private Vector3[] _originalNormals = [];
         private Vector2[] _originalUvs = [];
+
+        /// <summary>A piece that welds its vertices, or, with <paramref name="welds"/> false, one that never does.</summary>
+        public MeshData(bool welds = true) => Welds = welds;
+
+        /// <summary>Whether vertices are welded; the built mesh is welded too (see <see cref="BuildMesh"/>).</summary>
+        public bool Welds { get; }
 
         public Vector3[] Vertices => [.. _vertices];
 
@@ -69,8 +76,11 @@ public sealed partial class MeshSlicer
             _vertices.EnsureCapacity(vertices.Length);
             _normals.EnsureCapacity(vertices.Length);
             _uvs.EnsureCapacity(vertices.Length);
-            _nextWithKey.EnsureCapacity(vertices.Length);
-            _vertexCache.EnsureCapacity(vertices.Length);
+            if (Welds)
+            {
+                _nextWithKey.EnsureCapacity(vertices.Length);
+                _vertexCache.EnsureCapacity(vertices.Length);
+            }
         }
 
         /// <summary>Starts one more (empty) sub-mesh.</summary>
@@ -113,10 +123,16 @@ public sealed partial class MeshSlicer
 
         /// <summary>
         /// Returns the first vertex with the same quantised position and texture coordinate whose
-        /// normal is within the smoothing angle (averaging the normals), else appends a new one.
+        /// normal is within the smoothing angle (averaging the normals), else appends a new one;
+        /// appends always when the piece does not weld.
         /// </summary>
         public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
         {
+            if (!Welds)
+            {
+                return AddCapVertex(position, normal, uv);
+            }
+
             var key = new WeldKey(Quantize(position, Precision), Quantize(uv, Precision));
             var last = -1;
             if (_vertexCache.TryGetValue(key, out var index))
@@ -152,7 +168,11 @@ public sealed partial class MeshSlicer
             _vertices.Add(position);
             _normals.Add(normal);
             _uvs.Add(uv);
-            _nextWithKey.Add(-1);
+            if (Welds)
+            {
+                _nextWithKey.Add(-1);
+            }
+
             return _vertices.Count - 1;
         }
 

@@ -158,7 +158,7 @@ public sealed partial class MeshSlicer
 
     private void SetCapData(SliceResult piece, Vector3 center, Transform target)
     {
-        piece.LocalCapCenter = piece.Object.Transform.TransformPoint(_capCenter);
+        piece.LocalCapCenter = piece.Object.Transform.TransformPoint(_capVertices.Center);
         var normal = _plane.Normal;
         if (_plane.GetDistanceToPoint(center) > 0f)
         {

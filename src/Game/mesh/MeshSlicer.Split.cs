@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
 
-public sealed partial class MeshSlicer
+public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
 {
     private Vector3[] _worldVertices = [];
     private bool[] _sides = [];
@@ -55,10 +57,7 @@ public sealed partial class MeshSlicer
         {
             nPos[k] = _worldToLocal.MultiplyPoint3x4(nPos[k]);
             nNormal[k] = _inverseRotation * nNormal[k];
-            if (_capVertexSet.Add(nPos[k]))
-            {
-                _capVertices.Add(nPos[k]);
-            }
+            _capVertices.Add(nPos[k]);
 
             lPos[k] = _worldToLocal.MultiplyPoint3x4(lPos[k]);
             lNormal[k] = _inverseRotation * lNormal[k];
@@ -90,6 +89,8 @@ public sealed partial class MeshSlicer
     }
 
     /// <summary>Sorts every triangle of the target's mesh into the pieces; false when no edge crosses the plane.</summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SplitTriangles()
     {
         var mesh = _originalMesh;
@@ -99,50 +100,66 @@ public sealed partial class MeshSlicer
         _left.Init(vertices, _sourceNormals, _sourceUvs);
         _right.Init(vertices, _sourceNormals, _sourceUvs);
         _capVertices.Clear();
-        _capVertexSet.Clear();
 
         var toWorld = _target.LocalToWorldMatrix;
         _worldToLocal = toWorld.Inverse;
         _rotation = _target.Rotation;
         _inverseRotation = Quaternion.Inverse(_rotation);
-        _worldVertices = new Vector3[vertices.Length];
-        _sides = new bool[vertices.Length];
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            _worldVertices[i] = toWorld.MultiplyPoint3x4(vertices[i]);
+        PlaceOnSides(vertices, toWorld, _plane, ref _worldVertices, ref _sides);
 
-            // A corner exactly on the plane counts as negative.
-            _sides[i] = _plane.GetDistanceToPoint(_worldVertices[i]) > 0f;
-        }
+        SortTriangles(mesh, _sides, _left, _right, this);
+        return _capVertices.Count > 0;
+    }
 
-        Span<int> points = stackalloc int[3];
-        Span<bool> side = stackalloc bool[3];
+    void ICrossingSplitter.Split(int a, int b, int c, bool sa, bool sb, bool sc, int subMesh) =>
+        CalculateMeshData([a, b, c], [sa, sb, sc], subMesh);
+
+    /// <summary>
+    /// Sorts every triangle of <paramref name="mesh"/>, sub-mesh by sub-mesh, into the pieces by its
+    /// corners' <paramref name="sides"/>: one on a single side is copied whole, one across the plane
+    /// goes to <paramref name="splitter"/>.
+    /// </summary>
+    internal static void SortTriangles<TSplitter>(Mesh mesh, bool[] sides, MeshData left, MeshData right, TSplitter splitter)
+        where TSplitter : ICrossingSplitter
+    {
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var indices = mesh.GetTriangles(s);
-            _left.AddIndices();
-            _right.AddIndices();
+            left.AddIndices();
+            right.AddIndices();
             for (var t = 0; t + 2 < indices.Length; t += 3)
             {
                 int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-                bool sa = _sides[a], sb = _sides[b], sc = _sides[c];
+                bool sa = sides[a], sb = sides[b], sc = sides[c];
                 if (sa == sb && sb == sc)
                 {
-                    (sa ? _left : _right).AddTriangleFromOriginal(a, b, c, s);
-                    continue;
+                    (sa ? left : right).AddTriangleFromOriginal(a, b, c, s);
                 }
-
-                points[0] = a;
-                points[1] = b;
-                points[2] = c;
-                side[0] = sa;
-                side[1] = sb;
-                side[2] = sc;
-                CalculateMeshData(points, side, s);
+                else
+                {
+                    splitter.Split(a, b, c, sa, sb, sc, s);
+                }
             }
         }
+    }
 
-        return _capVertices.Count > 0;
+    /// <summary>
+    /// Each vertex in world space and whether it lies on the plane's positive side (a corner exactly on
+    /// the plane counts as negative), into arrays grown as needed and kept from cut to cut.
+    /// </summary>
+    internal static void PlaceOnSides(Vector3[] vertices, Matrix4x4 toWorld, Plane plane, ref Vector3[] world, ref bool[] sides)
+    {
+        if (world.Length < vertices.Length)
+        {
+            world = new Vector3[vertices.Length];
+            sides = new bool[vertices.Length];
+        }
+
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            world[i] = toWorld.MultiplyPoint3x4(vertices[i]);
+            sides[i] = plane.GetDistanceToPoint(world[i]) > 0f;
+        }
     }
 
     /// <summary>A slot's first corner fills both entries, a second one overwrites entry 1.</summary>
@@ -165,5 +182,5 @@ public sealed partial class MeshSlicer
     }
 
     /// <summary>Per-vertex data as given, or zeros when the mesh has none.</summary>
-    private static T[] FitTo<T>(T[] values, int count) => values.Length == count ? values : new T[count];
+    internal static T[] FitTo<T>(T[] values, int count) => values.Length == count ? values : new T[count];
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 
@@ -17,6 +18,8 @@ public sealed partial class MeshSlicer
     /// Sum over the triangles of the signed volume a·(b × c)/6 of the tetrahedron they make with the
     /// origin, and the first moment of those tetrahedra (volume × centroid).
     /// </summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float SignedVolume(Mesh mesh, out Vector3 moment)
     {
         var vertices = mesh.Vertices;

@@ -1,5 +1,6 @@
 using MeshCreator;
 using RagdollBlade.Engine;
+using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
@@ -11,12 +12,17 @@ public sealed partial class MeshSlicer
     // compiling it again optimised, which it then does in the background before any fight.
     private const int WarmUpCuts = 4;
 
+    // Bodies lying on the ground beside the limb, so that the contacts a cut re-sorts are as many as in a fight.
+    private const int WarmUpCrowd = 24;
+
     private static int _isWarm;
 
     /// <summary>
-    /// Cuts a throwaway jointed limb a few times in an engine instance of its own and steps it, once per process,
-    /// so the first cut of a fight finds the slicer, the collider hulls and the joint hand-over already compiled
-    /// instead of compiling them inside that frame. Touches nothing of any other engine instance.
+    /// Once per process: starts compiling the game's code in the background, and cuts a throwaway jointed limb
+    /// lying on the ground a few times in an engine instance of its own, going through what a fight's cut does
+    /// (the blade let through the pieces, a spray on the cut face, the joint rebuilt among tracked contacts), so
+    /// the first cut of a fight finds that code compiled instead of compiling it inside its frame. Touches
+    /// nothing of any other engine instance.
     /// </summary>
     public static void WarmUp()
     {
@@ -25,14 +31,40 @@ public sealed partial class MeshSlicer
             return;
         }
 
+        CompileAhead.Start(typeof(MeshSlicer).Assembly);
         using var runtime = new Runtime();
-        var upper = new GameObject(runtime, "Upper").AddComponent<Rigidbody>();
+        var physics = runtime.Physics;
+        new GameObject(runtime, "Ground") { Transform = { Position = new Vector3(0f, -0.5f, 0f) } }.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        var bladeBody = new GameObject(runtime, "Blade").AddComponent<Rigidbody>();
+        bladeBody.IsKinematic = true;
+        var blade = bladeBody.GameObject.AddComponent<BoxCollider>();
+        blade.Size = new Vector3(0.02f, 0.6f, 0.6f);
+        var upper = new GameObject(runtime, "Upper") { Transform = { Position = new Vector3(0f, 0.5f, 0f) } }.AddComponent<Rigidbody>();
         upper.IsKinematic = true;
+        var spray = new GameObject(runtime, "Spray").AddComponent<ParticleSystem>();
+        for (var i = 0; i < WarmUpCrowd; i++)
+        {
+            var body = new GameObject(runtime, "Crowd") { Transform = { Position = new Vector3(-1f - (0.3f * (i % 6)), 0.1f, 0.3f * (i / 6)) } };
+            body.AddComponent<Rigidbody>();
+            body.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        }
+
         var skin = new Material("Skin");
         var slice = new Material("Slice");
+        var slicer = new MeshSlicer(new Config());
+        var left = new Queue<GameObject>();
         for (var i = 0; i < WarmUpCuts; i++)
         {
+            while (left.Count > 6)
+            {
+                left.Dequeue().Destroy();
+            }
+
             var limb = new GameObject(runtime, "Limb");
+            limb.Transform.Position = new Vector3(0.5f * (i % 4), 0.16f, 0f);
+
+            // The blade stands in the limb, touching it, as it does when it cuts.
+            bladeBody.Transform.Position = limb.Transform.Position + new Vector3(0.05f, 0f, 0f);
             var mesh = CylinderMesh.Build(16, 1, 0.06f, 0.3f, 0.01f, Vector3.One, Vector3.Zero);
             limb.AddComponent<MeshFilter>().Mesh = mesh;
             limb.AddComponent<MeshRenderer>().SharedMaterials = [skin];
@@ -41,17 +73,29 @@ public sealed partial class MeshSlicer
             limb.AddComponent<MeshCollider>().SetMesh(mesh);
             var joint = limb.AddComponent<ConfigurableJoint>();
             joint.ConnectedBody = upper;
+            // Held at either end, so the joint stays on the cut object or moves to the new piece in turn.
+            joint.Anchor = new Vector3(0f, i % 2 == 0 ? 0.3f : -0.3f, 0f);
             joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
-            runtime.Physics.Simulate(0.02f);
+            joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+            joint.LowAngularXLimit = new SoftJointLimit(-30f);
+            joint.HighAngularXLimit = joint.AngularYLimit = joint.AngularZLimit = new SoftJointLimit(30f);
+            physics.Simulate(0.02f);
+            physics.Simulate(0.02f);
 
-            var pieces = new MeshSlicer(new Config()).Slice(limb, new Plane(new Vector3(0.1f, 1f, 0.05f), new Vector3(0f, 0.05f * i, 0f)));
-            runtime.Physics.Simulate(0.02f);
+            var pieces = slicer.Slice(limb, new Plane(new Vector3(0.1f, 1f, 0.05f), limb.Transform.Position + new Vector3(0f, 0.05f * (i - 1), 0f)));
             if (pieces is not null)
             {
-                foreach (var piece in pieces)
-                {
-                    piece.Object.Destroy();
-                }
+                left.Enqueue(pieces[0].Object);
+                left.Enqueue(pieces[1].Object);
+                var piece = pieces[0].Object.Transform;
+                runtime.Scene.Instantiate(spray.GameObject, piece.Position, piece.Rotation, piece).GetComponent<ParticleSystem>()?.Play();
+                physics.Simulate(0.02f);
+
+                // Letting the blade through pieces it touches drops their contacts.
+                physics.IgnoreCollision(blade, pieces[0].MeshCollider!);
+                physics.IgnoreCollision(blade, pieces[1].MeshCollider!);
+                physics.Simulate(0.02f);
+                physics.IgnoreCollision(blade, pieces[0].MeshCollider!, false);
             }
 
             runtime.RunFrame(0.02f);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -16,10 +17,7 @@ public sealed partial class MeshSlicer
     private readonly Config _config;
     private readonly MeshData _left = new();
     private readonly MeshData _right = new();
-    private readonly List<Vector3> _capVertices = [];
-
-    // Exact duplicates among the cap points, found without a linear search.
-    private readonly HashSet<Vector3> _capVertexSet = [];
+    private readonly CapRing _capVertices = new();
 
     private Plane _plane;
     private Mesh _originalMesh = null!;
@@ -119,13 +117,16 @@ public sealed partial class MeshSlicer
     /// The renderer's materials with the slice material appended, unless the last one already has
     /// its name (a piece cut again) or there is no slice material: then the caps join the last sub-mesh.
     /// </summary>
-    private static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)
+    internal static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)
     {
         addCapSubMesh = sliceMaterial is not null && shared[^1].Name != sliceMaterial.Name;
         return addCapSubMesh ? [.. shared, sliceMaterial!] : shared;
     }
 
-    private static Mesh BuildMesh(MeshData data, int subMeshCount, string name)
+    /// <summary>The piece as a mesh with <paramref name="subMeshCount"/> sub-meshes, welded when the piece welds.</summary>
+    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static Mesh BuildMesh(MeshData data, int subMeshCount, string name)
     {
         var mesh = new Mesh(name)
         {
@@ -143,7 +144,11 @@ public sealed partial class MeshSlicer
 
         // The caps' fans repeat their corners and a cut close to a vertex leaves slivers without area: merged
         // and dropped, so a limb cut again and again grows only with its shape.
-        mesh.WeldVertices();
+        if (data.Welds)
+        {
+            mesh.WeldVertices();
+        }
+
         return mesh;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Serialization;
@@ -6,16 +7,16 @@ using Tamber.HyperCasual;
 /// <summary>Marks an object as cuttable by <see cref="MeshSlicer"/> and carries its cut-face material and cut sound.</summary>
 public sealed class SliceableObject : Component
 {
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private Material? sliceMaterial;
 
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private bool canSlice;
 
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private float minSliceForce = 1f;
 
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private SoundPlayer? sliceSoundPlayer;
 
     /// <summary>Material of the cap that closes a cut.</summary>

@@ -2,7 +2,7 @@ using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
-public sealed partial class MeshSlicer008
+public sealed partial class MeshSlicer008 : MeshSlicer.ICrossingSplitter
 {
     private Vector3[] _worldVertices = [];
     private bool[] _sides = [];
@@ -15,58 +15,34 @@ public sealed partial class MeshSlicer008
     private bool SplitTriangles(Transform source, Mesh mesh)
     {
         var vertices = _sourceVertices = mesh.Vertices;
-        _sourceNormals = FitTo(mesh.Normals, vertices.Length);
-        _sourceUvs = FitTo(mesh.Uv, vertices.Length);
+        _sourceNormals = MeshSlicer.FitTo(mesh.Normals, vertices.Length);
+        _sourceUvs = MeshSlicer.FitTo(mesh.Uv, vertices.Length);
         _left.Init(vertices, _sourceNormals, _sourceUvs);
         _right.Init(vertices, _sourceNormals, _sourceUvs);
         _capVertices.Clear();
-        _capVertexSet.Clear();
 
         var toWorld = source.LocalToWorldMatrix;
         _worldToLocal = toWorld.Inverse;
-        if (_worldVertices.Length < vertices.Length)
-        {
-            _worldVertices = new Vector3[vertices.Length];
-            _sides = new bool[vertices.Length];
-        }
+        MeshSlicer.PlaceOnSides(vertices, toWorld, _plane, ref _worldVertices, ref _sides);
 
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            _worldVertices[i] = toWorld.MultiplyPoint3x4(vertices[i]);
-
-            // A corner exactly on the plane counts as negative.
-            _sides[i] = _plane.GetDistanceToPoint(_worldVertices[i]) > 0f;
-        }
-
-        for (var s = 0; s < mesh.SubMeshCount; s++)
-        {
-            var indices = mesh.GetTriangles(s);
-            _left.AddIndices();
-            _right.AddIndices();
-            for (var t = 0; t + 2 < indices.Length; t += 3)
-            {
-                int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-                bool sa = _sides[a], sb = _sides[b], sc = _sides[c];
-                if (sa == sb && sb == sc)
-                {
-                    (sa ? _left : _right).AddTriangleFromOriginal(a, b, c, s);
-                }
-                else if (sb == sc)
-                {
-                    SplitAtLoneCorner(a, b, c, sa, s);
-                }
-                else if (sa == sc)
-                {
-                    SplitAtLoneCorner(b, c, a, sb, s);
-                }
-                else
-                {
-                    SplitAtLoneCorner(c, a, b, sc, s);
-                }
-            }
-        }
-
+        MeshSlicer.SortTriangles(mesh, _sides, _left, _right, this);
         return _capVertices.Count > 0;
+    }
+
+    void MeshSlicer.ICrossingSplitter.Split(int a, int b, int c, bool sa, bool sb, bool sc, int subMesh)
+    {
+        if (sb == sc)
+        {
+            SplitAtLoneCorner(a, b, c, sa, subMesh);
+        }
+        else if (sa == sc)
+        {
+            SplitAtLoneCorner(b, c, a, sb, subMesh);
+        }
+        else
+        {
+            SplitAtLoneCorner(c, a, b, sc, subMesh);
+        }
     }
 
     /// <summary>
@@ -88,11 +64,10 @@ public sealed partial class MeshSlicer008
         AddCapPoint(i2);
 
         var (lone, other) = loneIsPositive ? (_left, _right) : (_right, _left);
-        lone.AddNewTriangle(vertices[l], i1, i2, normals[l], n1, n2, uvs[l], u1, u2, subMesh);
-        other.AddNewTriangle(vertices[a], vertices[c], i1, normals[a], normals[c], n1, uvs[a], uvs[c], u1, subMesh);
-        other.AddNewTriangle(vertices[c], i2, i1, normals[c], n2, n1, uvs[c], u2, u1, subMesh);
-    }
 
-    /// <summary>Per-vertex data as given, or zeros when the mesh has none.</summary>
-    private static T[] FitTo<T>(T[] values, int count) => values.Length == count ? values : new T[count];
+        // A zero face normal keeps each triangle's corners in the order given.
+        lone.AddNewTriangle([vertices[l], i1, i2], [normals[l], n1, n2], [uvs[l], u1, u2], Vector3.Zero, subMesh, isCap: false);
+        other.AddNewTriangle([vertices[a], vertices[c], i1], [normals[a], normals[c], n1], [uvs[a], uvs[c], u1], Vector3.Zero, subMesh, isCap: false);
+        other.AddNewTriangle([vertices[c], i2, i1], [normals[c], n2, n1], [uvs[c], u2, u1], Vector3.Zero, subMesh, isCap: false);
+    }
 }

@@ -10,22 +10,12 @@ using RagdollBlade.Engine.Scenes;
 /// </summary>
 public sealed partial class MeshSlicer008
 {
-    private readonly MeshData _left = new();
-    private readonly MeshData _right = new();
-    private readonly List<Vector3> _capVertices = [];
-    private readonly HashSet<Vector3> _capVertexSet = [];
+    // Nothing is welded: every corner of a piece is a vertex of its own.
+    private readonly MeshSlicer.MeshData _left = new(welds: false);
+    private readonly MeshSlicer.MeshData _right = new(welds: false);
+    private readonly MeshSlicer.CapRing _capVertices = new();
 
     private Plane _plane;
-    private Vector3 _capCenter;
-
-    /// <summary>The positive piece of the last cut.</summary>
-    internal MeshData Left => _left;
-
-    /// <summary>The negative piece of the last cut.</summary>
-    internal MeshData Right => _right;
-
-    /// <summary>The distinct points where the last cut crossed the mesh, in the source's local space.</summary>
-    internal IReadOnlyList<Vector3> CapVertices => _capVertices;
 
     /// <summary>
     /// Cuts <paramref name="source"/> along <paramref name="plane"/> (world space) into two new
@@ -45,7 +35,7 @@ public sealed partial class MeshSlicer008
             return false;
         }
 
-        var materials = CapMaterials(renderer.SharedMaterials, sliceMaterial, out var addCapSubMesh);
+        var materials = MeshSlicer.CapMaterials(renderer.SharedMaterials, sliceMaterial, out var addCapSubMesh);
         if (!CutMesh(source.Transform, mesh, plane, addCapSubMesh, out var positive, out var negative))
         {
             return false;
@@ -82,10 +72,11 @@ public sealed partial class MeshSlicer008
             return false;
         }
 
-        CloseCaps(source, addCapSubMesh);
+        var normal = Vector3.Normalize(source.InverseTransformDirection(_plane.Normal));
+        MeshSlicer.CloseCaps(_left, _right, _capVertices, normal, addCapSubMesh);
         var subMeshCount = mesh.SubMeshCount + (addCapSubMesh ? 1 : 0);
-        positive = _left.ToMesh(mesh.Name, subMeshCount);
-        negative = _right.ToMesh(mesh.Name, subMeshCount);
+        positive = MeshSlicer.BuildMesh(_left, subMeshCount, mesh.Name);
+        negative = MeshSlicer.BuildMesh(_right, subMeshCount, mesh.Name);
         return true;
     }
 
@@ -105,21 +96,8 @@ public sealed partial class MeshSlicer008
     }
 
     /// <summary>Records a point of the cut face (source local space) unless exactly the same point is already there.</summary>
-    public void AddCapPoint(Vector3 localPosition)
-    {
-        if (_capVertexSet.Add(localPosition))
-        {
-            _capVertices.Add(localPosition);
-        }
-    }
+    public void AddCapPoint(Vector3 localPosition) => _capVertices.Add(localPosition);
 
     private static float ShareOf(Mesh piece, float sourceVolume) =>
         sourceVolume > 0f ? MeshSlicer.CalculateMeshVolume(piece) / sourceVolume : 0.5f;
-
-    /// <summary>The renderer's materials with the slice material appended, unless the last one already has its name (a piece cut again) or there is none.</summary>
-    private static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)
-    {
-        addCapSubMesh = sliceMaterial is not null && shared[^1].Name != sliceMaterial.Name;
-        return addCapSubMesh ? [.. shared, sliceMaterial!] : shared;
-    }
 }

@@ -14,8 +14,10 @@ public sealed partial class PlayableManager
         levelComplete?.Hide();
         if (CurrentLevel is { } previous)
         {
-            // Deactivated first, so the search below cannot find the level that is going away.
+            // Deactivated first, so the search below cannot find the level that is going away; its
+            // effects still playing go with it.
             previous.GameObject.SetActive(false);
+            Effects.ParkAll();
             previous.GameObject.Destroy();
             CurrentLevel = null;
         }

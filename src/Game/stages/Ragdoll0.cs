@@ -88,9 +88,9 @@ public sealed class Ragdoll0 : Ragdoll
     }
 
     /// <summary>Starts the body, exposes the IK targets, poses the arms at once and lays the swing plane.</summary>
-    public override void ManualStart(Level level, Setting setting)
+    public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
-        base.ManualStart(level, setting);
+        base.ManualStart(level, setting, timescaleController);
         IKTarget = ikTarget;
         IKRight = ikRight;
         IKLeft = ikLeft;
@@ -148,8 +148,8 @@ public sealed class Ragdoll0 : Ragdoll
             return;
         }
 
-        DriveArm(RightEquipment, rightArmIk, rightUpperArm!, rightLowerArm!, rightUpperArmPid, rightLowerArmPid, deltaTime);
-        DriveArm(LeftEquipment, leftArmIk, leftUpperArm!, leftLowerArm!, leftUpperArmPid, leftLowerArmPid, deltaTime);
+        DriveArm(RightEquipment, rightArmIk, Body.RightUpperArm, Body.RightLowerArm, rightUpperArmPid, rightLowerArmPid, deltaTime);
+        DriveArm(LeftEquipment, leftArmIk, Body.LeftUpperArm, Body.LeftLowerArm, leftUpperArmPid, leftLowerArmPid, deltaTime);
         StepSpring(_rightHandJoint, deltaTime);
         StepSpring(_leftHandJoint, deltaTime);
         rightUpperArmPid.Recover(ArmRecoveryRate, deltaTime);
@@ -165,12 +165,12 @@ public sealed class Ragdoll0 : Ragdoll
         base.Equip(equipment, equipRight, equipLeft);
         if (equipRight)
         {
-            _rightHandJoint = AttachToHand(equipment, rightLowerArm!);
+            _rightHandJoint = AttachToHand(equipment, Body.RightLowerArm);
         }
 
         if (equipLeft)
         {
-            _leftHandJoint = AttachToHand(equipment, leftLowerArm!);
+            _leftHandJoint = AttachToHand(equipment, Body.LeftLowerArm);
         }
     }
 
@@ -190,20 +190,6 @@ public sealed class Ragdoll0 : Ragdoll
         leftUpperArmPid.Decrease(weakening);
         rightLowerArmPid.Decrease(weakening);
         rightUpperArmPid.Decrease(weakening);
-    }
-
-    private static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
-        PidRotation upperPid, PidRotation lowerPid, float deltaTime)
-    {
-        if (item == null || ik == null || upper.IsDead || lower.IsDead)
-        {
-            return;
-        }
-
-        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
-        ik.Solve(ref qUpper, ref qLower);
-        upper.AddTorque(upperPid.Update(qUpper, upper.Transform.Rotation, deltaTime));
-        lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
     }
 
     private ConfigurableJoint AttachToHand(Equipment equipment, RagdollPart forearm)

@@ -50,6 +50,35 @@ public sealed class RotatingFileSinkTests
     }
 
     [Fact]
+    public void RotatingFileSink_WritingEntriesOnceWarm_AllocatesNothingAndKeepsEveryCharacter()
+    {
+        using var scratch = new ScratchDirectory();
+        var entries = new[]
+        {
+            new LogEntry(LogType.Info, "SoundManager: play hit_0 on channel 2", string.Empty, DateTime.UnixEpoch),
+            new LogEntry(LogType.Info, "レベルのロード " + new string('x', 2000), string.Empty, DateTime.UnixEpoch),
+        };
+        long allocated;
+        using (var sink = new RotatingFileSink(scratch.Path, "game"))
+        {
+            sink.Write(entries[1]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                sink.Write(entries[i % 2]);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var lines = File.ReadAllLines(scratch.PathOf("game.log"));
+        Assert.Equal(0, allocated);
+        Assert.Equal(101, lines.Length);
+        Assert.Equal("1970-01-01T00:00:00.000Z [Info] " + entries[0].Message, lines[1]);
+        Assert.Equal("1970-01-01T00:00:00.000Z [Info] " + entries[1].Message, lines[^1]);
+    }
+
+    [Fact]
     public void Log_WritesToEverySink()
     {
         using var scratch = new ScratchDirectory();

@@ -225,6 +225,26 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void UnloadUnusedAssets_AgainAfterTheSceneLetGo_ReleasesWhatWasKeptBefore()
+    {
+        var loader = new BlobLoader();
+        runtime.Resources.Loaders.Register(loader);
+        assets.WriteFile("Data/Kept.blob", "kept");
+        var kept = runtime.Resources.Load<Blob>("Data/Kept")!;
+        var user = runtime.Scene.CreateObject("User").AddComponent<Spawner>();
+        user.Blob = kept;
+        var first = runtime.Resources.UnloadUnusedAssets();
+        runtime.RunFramesUntil(() => first.IsDone);
+
+        user.Blob = null;
+        var second = runtime.Resources.UnloadUnusedAssets();
+        runtime.RunFramesUntil(() => second.IsDone);
+
+        Assert.Equal([kept], loader.Released);
+        Assert.NotSame(kept, runtime.Resources.Load<Blob>("Data/Kept"));
+    }
+
+    [Fact]
     public void NotifyLowMemory_RaisesLowMemoryForSubscribers()
     {
         var raised = 0;

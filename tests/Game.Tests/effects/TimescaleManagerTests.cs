@@ -155,7 +155,7 @@ public class TimescaleManagerTests
         var manager = HitStopScene(out var runtime, out _);
         manager.HitStop(new HitStopInfo(), null);
 
-        manager.ManualStart(runtime.Scene.CreateObject("Next level").Transform);
+        manager.ManualStart(BareLevel(runtime));
         RunUntilHitStopEnds(runtime, manager);
 
         Assert.Equal(1f, manager.InitialTimescale);
@@ -183,24 +183,6 @@ public class TimescaleManagerTests
         Assert.True(manager.IsRunning);
         RunUntilHitStopEnds(runtime, manager);
         Assert.Equal(["death", "after the second hit-stop"], calls);
-    }
-
-    [Fact]
-    public void ManualStart_BindsTheActiveControllersUnderTheLevel()
-    {
-        var manager = HitStopScene(out var runtime, out _);
-        var level = runtime.Scene.CreateObject("Level 2");
-        var fighter = runtime.Scene.CreateObject("Fighter", level.Transform).AddComponent<TimescaleController>();
-        var hidden = runtime.Scene.CreateObject("Hidden", level.Transform);
-        var inactive = hidden.AddComponent<TimescaleController>();
-        hidden.SetActive(false);
-        var outside = runtime.Scene.CreateObject("Outside").AddComponent<TimescaleController>();
-
-        manager.ManualStart(level.Transform);
-
-        Assert.Same(manager, fighter.Manager);
-        Assert.Null(inactive.Manager);
-        Assert.Null(outside.Manager);
     }
 
     [Fact]

@@ -243,8 +243,16 @@ public sealed class AutoplayBot : IFrameInput
         switch (_main.CurrentLevel)
         {
             case Level { End: false, Enemy.Ragdoll: { } enemy }:
-                RagdollPart?[] aims = [enemy.head, enemy.spine, enemy.spine, enemy.hip, enemy.rightUpperArm, enemy.leftUpperArm];
-                if (aims[_random.Range(0, aims.Length)] is not { } part || part == null)
+                // The spine twice: it is aimed at twice as often as the other parts.
+                var aimed = _random.Range(0, 6) switch
+                {
+                    0 => enemy.head,
+                    1 or 2 => enemy.spine,
+                    3 => enemy.hip,
+                    4 => enemy.rightUpperArm,
+                    _ => enemy.leftUpperArm,
+                };
+                if (aimed is not { } part || part == null)
                 {
                     return false;
                 }

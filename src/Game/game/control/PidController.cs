@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Serialization;
 
@@ -9,13 +10,13 @@ using RagdollBlade.Engine.Serialization;
 /// </summary>
 public abstract class PidController
 {
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private float p;
 
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private float i;
 
-    [SerializeField]
+    [SerializeField, SuppressMessage("Style", "IDE1006", Justification = "Designer data name")]
     private float d;
 
     private Vector3 _integral;

@@ -12,6 +12,7 @@ public partial class Level
     private EnemyBase? _enemy;
     private Ragdoll? _enemyRagdoll;
     private RunStatistics? _statistics;
+    private readonly List<TimescaleController> _timescaleControllers = [];
     private float _fightTime;
     private bool _isCounted;
 
@@ -20,6 +21,9 @@ public partial class Level
 
     /// <summary>The enemy of the template, or null.</summary>
     public EnemyBase? Enemy => _enemy;
+
+    /// <summary>The hit-stop requesters of the fighters this level started, in start order; the driver binds them to its time-scale manager.</summary>
+    public IReadOnlyList<TimescaleController> TimescaleControllers => _timescaleControllers;
 
     /// <summary>Physics time since the level started, up to the step that ended the fight.</summary>
     public float FightSeconds => _fightTime;
@@ -37,6 +41,8 @@ public partial class Level
     {
         CheckFinite(_player?.Ragdoll, _player?.Equipments);
         CheckFinite(_enemyRagdoll, _enemy?.Equipments);
+        SampleHandGap(_player?.Ragdoll, _statistics?.PlayerHandGaps);
+        SampleHandGap(_enemyRagdoll, _statistics?.EnemyHandGaps);
         if (_player != null)
         {
             _player.ManualFixedUpdate(deltaTime, pointerDown, pointer);
@@ -49,7 +55,7 @@ public partial class Level
         if (_enemy != null)
         {
             _enemy.ManualFixedUpdate(deltaTime);
-            if (_enemyRagdoll!.IsDead)
+            if (_enemy.IsDead)
             {
                 End = true;
                 Cleared = true;
@@ -58,6 +64,20 @@ public partial class Level
 
         EndAtTimeLimit(deltaTime);
         CountFight(deltaTime);
+    }
+
+    /// <summary>Where the right hand of a living fighter is from the grip of the item it holds, as the last world step left them.</summary>
+    public static float? HandGapOf(Ragdoll? ragdoll) =>
+        ragdoll is { IsDead: false, rightUpperArm.IsDead: false, rightLowerArm: { IsDead: false } forearm, RightEquipment.Target: { } grip }
+            ? Vector3.Distance(forearm.Tip, grip.Position)
+            : null;
+
+    private void SampleHandGap(Ragdoll? ragdoll, DistanceHistogram? gaps)
+    {
+        if (!End && gaps != null && HandGapOf(ragdoll) is { } gap)
+        {
+            gaps.Add(gap);
+        }
     }
 
     /// <summary>
@@ -184,14 +204,13 @@ public partial class Level
         }
 
         var setting = table.PlayerSetting;
+        var playerTemplate = setting.PlayerPrefab ?? throw MissingTemplate("プレイヤー設定", "プレイヤー");
+        var ragdollTemplate = setting.RagdollPrefab ?? throw MissingTemplate("プレイヤー設定", "ラグドール");
         var spawnPose = spawn.Transform;
-        _player = Clone(setting.PlayerPrefab!, spawnPose.Position, spawnPose.Rotation);
+        _player = Clone(playerTemplate, spawnPose.Position, spawnPose.Rotation);
         _player.ManualStart(this);
-        var ragdoll = Clone(setting.RagdollPrefab!, _player.Transform.Position, _player.Transform.Rotation);
-
-        // The ragdoll looks its time-scale controller up when it starts.
-        ragdoll.GameObject.AddComponent<TimescaleController>();
-        ragdoll.ManualStart(this, table.RagdollSetting);
+        var ragdoll = Clone(ragdollTemplate, _player.Transform.Position, _player.Transform.Rotation);
+        ragdoll.ManualStart(this, table.RagdollSetting, AddTimescaleController(ragdoll));
         ragdoll.SetSkin(setting.DefaultSkinSetting);
         _player.SetControl(ragdoll);
         Arm(ragdoll, setting.DefaultRightEquipmentPrefab, setting.DefaultLeftEquipmentPrefab, _player.Equip);
@@ -237,10 +256,21 @@ public partial class Level
 
         var pose = _enemy.Transform;
         _enemyRagdoll = _enemy.GameObject.GetComponentInChildren<Ragdoll>()
-            ?? Clone(table.EnemySetting.RagdollPrefab!, pose.Position, pose.Rotation);
-        _enemyRagdoll.GameObject.AddComponent<TimescaleController>();
-        _enemy.ManualStart(this, table, _enemyRagdoll, _player);
+            ?? Clone(table.EnemySetting.RagdollPrefab ?? throw MissingTemplate("敵設定", "ラグドール"), pose.Position, pose.Rotation);
+        _enemy.ManualStart(this, table, _enemyRagdoll, _player, AddTimescaleController(_enemyRagdoll));
     }
+
+    /// <summary>A hit-stop requester on <paramref name="ragdoll"/>'s object, kept for the driver to bind.</summary>
+    private TimescaleController AddTimescaleController(Ragdoll ragdoll)
+    {
+        var controller = ragdoll.GameObject.AddComponent<TimescaleController>();
+        _timescaleControllers.Add(controller);
+        return controller;
+    }
+
+    // The table's record and field by the labels a designer writes in the table file.
+    private InvalidDataException MissingTemplate(string record, string field) =>
+        new($"Level {GameObject.Name}: the level table's {record} has no {field} template.");
 
     private T Clone<T>(T template)
         where T : Component =>

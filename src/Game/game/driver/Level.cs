@@ -31,12 +31,16 @@ public partial class Level : LevelBase
     /// <summary>The driver's main camera; set by <see cref="ManualStart"/>.</summary>
     public Camera? MainCamera { get; internal set; }
 
+    /// <summary>The driver's reusable hit effects; set by <see cref="ManualStart"/>.</summary>
+    public EffectPool? Effects { get; private set; }
+
     public override void ManualStart(Main main)
     {
         ArgumentNullException.ThrowIfNull(main);
         LevelTable = main.LevelTable as LevelTable;
         VirtualCameraManager = main.VirtualCameraManager;
         MainCamera = main.MainCamera;
+        Effects = main.Effects;
 
         GameObject.GetComponentInChildren<Ground>()?.ManualStart();
         _statistics = main.Statistics;

@@ -3,7 +3,8 @@ using RagdollBlade.Engine.Serialization;
 
 /// <summary>
 /// A designer-authored list of level templates in playing order, loaded from "LevelTables/".
-/// Read-only at run time.
+/// Read-only at run time. A template once loaded is kept by the table, so that playing a level
+/// again does not read and build it again (the unused-asset sweep keeps what the table holds).
 /// </summary>
 public class LevelTableBase
 {
@@ -13,6 +14,8 @@ public class LevelTableBase
     public string[] levelNames = ["Level0"];
 
     public int LevelCount => levelNames.Length;
+
+    private Level?[] _templates = [];
 
     /// <summary>
     /// What makes the table unusable (no list, an entry without a name), or null when it can be
@@ -37,13 +40,23 @@ public class LevelTableBase
     public Level? Load(int index, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var path = LevelsPath + levelNames[index];
         var runtime = parent.Runtime;
-        if (!runtime.Resources.TryLoadUnlogged<Level>(path, out var template, out var error))
+        if (_templates.Length != levelNames.Length)
         {
-            var reason = error.IsMissing ? string.Empty : $" ({error.Message})";
-            runtime.Log.Error("レベルのロードに失敗しました。Path=" + path + reason);
-            return null;
+            _templates = new Level?[levelNames.Length];
+        }
+
+        if (_templates[index] is not { IsDestroyed: false } template || template.Runtime != runtime)
+        {
+            var path = LevelsPath + levelNames[index];
+            if (!runtime.Resources.TryLoadUnlogged(path, out template, out var error))
+            {
+                var reason = error.IsMissing ? string.Empty : $" ({error.Message})";
+                runtime.Log.Error("レベルのロードに失敗しました。Path=" + path + reason);
+                return null;
+            }
+
+            _templates[index] = template;
         }
 
         return runtime.Scene.Instantiate(template, parent);

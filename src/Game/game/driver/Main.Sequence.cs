@@ -80,8 +80,10 @@ public partial class Main
         ShowTutorialOnFirstLevel();
         if (_level is not null)
         {
-            // Deactivated first, so the search below cannot find the level that is going away.
+            // Deactivated first, so the search below cannot find the level that is going away; its
+            // effects still playing go with it.
             _level.GameObject.SetActive(false);
+            Effects.ParkAll();
             _level.GameObject.Destroy();
             _level = null;
         }

@@ -68,6 +68,7 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     private bool _coLevelRunning;
     private bool _isStarted;
     private string _levelTablePath = string.Empty;
+    private EffectPool? _effects;
 
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; protected set; }
@@ -77,6 +78,9 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
 
     /// <summary>The first camera manager on this object or its active children, looked up at start.</summary>
     public VirtualCameraManager? VirtualCameraManager { get; protected set; }
+
+    /// <summary>Hit effects kept for reuse from level to level, under this object.</summary>
+    public EffectPool Effects => _effects ??= new EffectPool(Transform);
 
     /// <summary>The level being played, or null between levels.</summary>
     public LevelBase? CurrentLevel

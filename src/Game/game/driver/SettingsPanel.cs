@@ -27,7 +27,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Opens the ad SDK's list of creatives shown.</summary>
     public DownButton? creativeDebuggerButton;
 
-    private SystemService? systemService;
+    private SystemService? _systemService;
 
     /// <summary>Whether the panel is open.</summary>
     public bool IsOpen => panel is { ActiveSelf: true };
@@ -36,7 +36,7 @@ public sealed class SettingsPanel : Component
     public void ManualStart(SystemService service)
     {
         ArgumentNullException.ThrowIfNull(service);
-        systemService = service;
+        _systemService = service;
         soundToggle?.ManualStart(service.SoundEnabled);
         service.SetEnableSound(service.SoundEnabled);
 
@@ -47,7 +47,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Opens or closes on presses, moves the switches and stores what the player changed.</summary>
     public void ManualUpdate(float deltaTime)
     {
-        if (systemService is null)
+        if (_systemService is null)
         {
             throw new InvalidOperationException("The settings panel is updated before ManualStart.");
         }
@@ -70,28 +70,28 @@ public sealed class SettingsPanel : Component
         if (soundToggle is not null)
         {
             soundToggle.ManualUpdate(deltaTime);
-            if (soundToggle.ToggleOn != systemService.SoundEnabled)
+            if (soundToggle.ToggleOn != _systemService.SoundEnabled)
             {
-                systemService.SetEnableSound(soundToggle.ToggleOn);
+                _systemService.SetEnableSound(soundToggle.ToggleOn);
             }
         }
 
         if (vibrationToggle is { Clicked: true } vibration)
         {
-            systemService.SetEnableVibration(vibration.IsOn);
+            _systemService.SetEnableVibration(vibration.IsOn);
             vibration.ResetClicked();
         }
 
         if (mediationDebuggerButton is not null && mediationDebuggerButton.PopClicked())
         {
             panel?.SetActive(false);
-            systemService.ShowMediationDebugger();
+            _systemService.ShowMediationDebugger();
         }
 
         if (creativeDebuggerButton is not null && creativeDebuggerButton.PopClicked())
         {
             panel?.SetActive(false);
-            systemService.ShowCreativeDebugger();
+            _systemService.ShowCreativeDebugger();
         }
     }
 }

@@ -99,7 +99,8 @@ public partial class Weapon : Equipment, ICollisionHandler
     private void SpawnHitEffect(RagdollPart part, Vector3 point, Vector3 normal, float speed) =>
         SpawnBurst(hitEffectPrefab, point, normal, speed, part.SkinColor);
 
-    // A template with a HitBurst is sized to the blow; a bare particle system plays as it is.
+    // A template with a HitBurst is sized to the blow; a bare particle system plays as it is. In a
+    // driver's level the copy comes from its pool.
     private void SpawnBurst(GameObject? prefab, Vector3 point, Vector3 normal, float speed, Color? color)
     {
         if (prefab == null)
@@ -107,15 +108,26 @@ public partial class Weapon : Equipment, ICollisionHandler
             return;
         }
 
-        var clone = Runtime.Scene.Instantiate(prefab, Level != null ? Level.Transform : null);
-        clone.Transform.SetPositionAndRotation(point, Quaternion.LookRotation(-normal, Vector3.Up));
+        var rotation = Quaternion.LookRotation(-normal, Vector3.Up);
+        GameObject clone;
+        if (Level?.Effects is { } effects)
+        {
+            clone = effects.Take(prefab, point, rotation);
+        }
+        else
+        {
+            clone = Runtime.Scene.Instantiate(prefab, Level != null ? Level.Transform : null);
+            clone.Transform.SetPositionAndRotation(point, rotation);
+        }
+
         if (clone.GetComponent<HitBurst>() is { } burst)
         {
             burst.Play(speed, color);
         }
         else if (clone.GetComponent<ParticleSystem>() is { } particles)
         {
-            if (color is { } tint)
+            // A reused copy may still wear an earlier hit's tint.
+            if ((color ?? prefab.GetComponent<ParticleSystem>()?.StartColor) is { } tint)
             {
                 particles.StartColor = tint;
             }

@@ -3,21 +3,11 @@ using RagdollBlade.Engine.Serialization;
 public sealed partial class EnemyBase
 {
     /// <summary>The enemies' shared templates, look and defence options of a level table; read-only at run time.</summary>
-    public sealed class Setting
+    public sealed class Setting : FighterSetting
     {
         /// <summary>Not read by the standard level: its enemy is part of the level template.</summary>
         [field: SerializeField, SerializedLabel("敵")]
         public EnemyBase? EnemyPrefab { get; private set; }
-
-        /// <summary>The enemy's body when the enemy object carries none.</summary>
-        [field: SerializeField, SerializedLabel("ラグドール")]
-        public Ragdoll? RagdollPrefab { get; private set; }
-
-        [field: SerializeField, SerializedLabel("デフォルト右手装備")]
-        public Equipment? DefaultRightEquipmentPrefab { get; private set; }
-
-        [field: SerializeField, SerializedLabel("デフォルト左手装備")]
-        public Equipment? DefaultLeftEquipmentPrefab { get; private set; }
 
         [field: SerializeField, SerializedLabel("デフォルトスキン設定")]
         public SkinBase.Setting DefaultSkinSetting { get; private set; } = new();

@@ -60,8 +60,7 @@ public partial class Ragdoll : Component
 
     private bool _willBeDead;
     private TimescaleController? _timescaleController;
-
-    private readonly RagdollPart[] _parts = new RagdollPart[11];
+    private RagdollBody? _body;
 
     /// <summary>The fighter is dead; set once, never cleared.</summary>
     public bool IsDead { get; private set; }
@@ -85,50 +84,46 @@ public partial class Ragdoll : Component
     public Setting RagdollSetting { get; private set; } = new();
 
     /// <summary>The head's share of its hit points, in [0, 1].</summary>
-    public float HpRatio => head!.HpRatio;
+    public float HpRatio => Body.Head.HpRatio;
 
-    /// <summary>The eleven parts in tree order: hip, spine, head, right arm, left arm, right leg, left leg (upper before lower).</summary>
-    public IReadOnlyList<RagdollPart> Parts
-    {
-        get
-        {
-            // Refilled on every read, so a part replaced in its field is seen, without allocating per step.
-            (_parts[0], _parts[1], _parts[2]) = (hip!, spine!, head!);
-            (_parts[3], _parts[4], _parts[5], _parts[6]) = (rightUpperArm!, rightLowerArm!, leftUpperArm!, leftLowerArm!);
-            (_parts[7], _parts[8], _parts[9], _parts[10]) = (rightUpperLeg!, rightLowerLeg!, leftUpperLeg!, leftLowerLeg!);
-            return _parts;
-        }
-    }
+    /// <summary>The eleven parts, checked and kept by <see cref="ManualStart"/>; asking before start is a fault.</summary>
+    public RagdollBody Body => _body ?? throw new InvalidOperationException($"Ragdoll {GameObject.Name} has not been started.");
+
+    /// <summary>The eleven parts in tree order: hip, spine, head, right arm, left arm, right leg, left leg (upper before lower); none before start.</summary>
+    public IReadOnlyList<RagdollPart> Parts => _body?.InTreeOrder ?? [];
 
     /// <summary>
-    /// Starts the parts in tree order and captures the head controller's gains. A ragdoll whose
-    /// template leaves one of its eleven parts unset is refused here, naming every missing part.
+    /// Starts the parts in tree order and captures the head controller's gains; hit-stops are
+    /// requested through <paramref name="timescaleController"/>, and without one a death is
+    /// immediate. A ragdoll whose template leaves one of its eleven parts unset is refused here,
+    /// naming every missing part.
     /// </summary>
-    public virtual void ManualStart(Level level, Setting setting)
+    public virtual void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
-        RequireParts();
+        var body = RequireParts();
+        _body = body;
         Level = level;
         LevelTable = level.LevelTable;
         RagdollSetting = setting.Clone();
 
-        hip!.ManualStart(this, null, [spine!, rightUpperLeg!, leftUpperLeg!], Level, setting, hipSetting, true);
-        spine!.ManualStart(this, hip, [head!, rightUpperArm!, leftUpperArm!], Level, setting, spineSetting, true);
-        head!.ManualStart(this, spine, [], Level, setting, headSetting, true);
-        rightUpperArm!.ManualStart(this, spine, [rightLowerArm!], Level, setting, rightUpperArmSetting, false);
-        rightLowerArm!.ManualStart(this, rightUpperArm, [], Level, setting, rightLowerArmSetting, false);
-        leftUpperArm!.ManualStart(this, spine, [leftLowerArm!], Level, setting, leftUpperArmSetting, false);
-        leftLowerArm!.ManualStart(this, leftUpperArm, [], Level, setting, leftLowerArmSetting, false);
-        rightUpperLeg!.ManualStart(this, hip, [rightLowerLeg!], Level, setting, rightUpperLegSetting, false);
-        rightLowerLeg!.ManualStart(this, rightUpperLeg, [], Level, setting, rightLowerLegSetting, false);
-        leftUpperLeg!.ManualStart(this, hip, [leftLowerLeg!], Level, setting, leftUpperLegSetting, false);
-        leftLowerLeg!.ManualStart(this, leftUpperLeg, [], Level, setting, leftLowerLegSetting, false);
+        body.Hip.ManualStart(this, null, [body.Spine, body.RightUpperLeg, body.LeftUpperLeg], Level, setting, hipSetting, true);
+        body.Spine.ManualStart(this, body.Hip, [body.Head, body.RightUpperArm, body.LeftUpperArm], Level, setting, spineSetting, true);
+        body.Head.ManualStart(this, body.Spine, [], Level, setting, headSetting, true);
+        body.RightUpperArm.ManualStart(this, body.Spine, [body.RightLowerArm], Level, setting, rightUpperArmSetting, false);
+        body.RightLowerArm.ManualStart(this, body.RightUpperArm, [], Level, setting, rightLowerArmSetting, false);
+        body.LeftUpperArm.ManualStart(this, body.Spine, [body.LeftLowerArm], Level, setting, leftUpperArmSetting, false);
+        body.LeftLowerArm.ManualStart(this, body.LeftUpperArm, [], Level, setting, leftLowerArmSetting, false);
+        body.RightUpperLeg.ManualStart(this, body.Hip, [body.RightLowerLeg], Level, setting, rightUpperLegSetting, false);
+        body.RightLowerLeg.ManualStart(this, body.RightUpperLeg, [], Level, setting, rightLowerLegSetting, false);
+        body.LeftUpperLeg.ManualStart(this, body.Hip, [body.LeftLowerLeg], Level, setting, leftUpperLegSetting, false);
+        body.LeftLowerLeg.ManualStart(this, body.LeftUpperLeg, [], Level, setting, leftLowerLegSetting, false);
 
         if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArms == true)
         {
-            IgnoreCollision(rightLowerArm.Collider, leftLowerArm.Collider);
+            IgnoreCollision(body.RightLowerArm.Collider, body.LeftLowerArm.Collider);
         }
 
-        _timescaleController = GameObject.GetComponent<TimescaleController>();
+        _timescaleController = timescaleController;
         headPid.Init();
     }
 
@@ -151,19 +146,20 @@ public partial class Ragdoll : Component
             return;
         }
 
-        if (head!.IsDead || hip!.IsDead || spine!.IsDead)
+        var body = Body;
+        if (body.Head.IsDead || body.Hip.IsDead || body.Spine.IsDead)
         {
-            var parts = Parts;
+            var parts = body.InTreeOrder;
             for (var i = 0; i < parts.Count; i++)
             {
                 parts[i].OnDead();
             }
 
-            if (HitStops is { } hitStops)
+            if (_timescaleController is { } hitStops && LevelTable is { } table)
             {
                 if (!_willBeDead)
                 {
-                    hitStops.HitStop(LevelTable!.FatalHitStopInfo, Die);
+                    hitStops.HitStop(table.FatalHitStopInfo, Die);
                 }
             }
             else
@@ -175,15 +171,15 @@ public partial class Ragdoll : Component
         }
         else
         {
-            KeepHead(deltaTime);
-            if (IsLimbFreshlyDead() && HitStops is { } hitStops)
+            KeepHead(body, deltaTime);
+            if (IsLimbFreshlyDead(body) && _timescaleController is { } hitStops && LevelTable is { } table)
             {
-                hitStops.HitStop(LevelTable!.NormalHitStopInfo, PlaySlash);
+                hitStops.HitStop(table.NormalHitStopInfo, PlaySlash);
             }
         }
 
         headPid.Recover(3f, deltaTime);
-        var all = Parts;
+        var all = body.InTreeOrder;
         for (var i = 0; i < all.Count; i++)
         {
             if (all[i].IsDead)
@@ -237,10 +233,11 @@ public partial class Ragdoll : Component
     /// <summary>Puts <paramref name="equipment"/> in the chosen hands (at least one) at their tips, with this ragdoll's rotation, and becomes its owner.</summary>
     public virtual void Equip(Equipment equipment, bool equipRight, bool equipLeft)
     {
+        var body = Body;
         if (LevelTable?.RagdollSetting.IgnoreCollisionBetweenLowerArmAndWeapon == true)
         {
-            IgnoreCollision(equipment.Collider, rightLowerArm!.Collider);
-            IgnoreCollision(equipment.Collider, leftLowerArm!.Collider);
+            IgnoreCollision(equipment.Collider, body.RightLowerArm.Collider);
+            IgnoreCollision(equipment.Collider, body.LeftLowerArm.Collider);
         }
 
         var sum = Vector3.Zero;
@@ -248,14 +245,14 @@ public partial class Ragdoll : Component
         if (equipRight)
         {
             RightEquipment = equipment;
-            sum += rightLowerArm!.Tip;
+            sum += body.RightLowerArm.Tip;
             hands++;
         }
 
         if (equipLeft)
         {
             LeftEquipment = equipment;
-            sum += leftLowerArm!.Tip;
+            sum += body.LeftLowerArm.Tip;
             hands++;
         }
 
@@ -291,7 +288,25 @@ public partial class Ragdoll : Component
         }
     }
 
-    private void IgnoreCollision(Collider? a, Collider? b)
+    /// <summary>
+    /// For arm controllers: pushes one arm holding <paramref name="item"/> towards the pose its IK
+    /// solver gives, by a torque PID on each segment; nothing for an empty hand, no solver or a lost segment.
+    /// </summary>
+    protected static void DriveArm(Equipment? item, TwoBoneIK? ik, RagdollPart upper, RagdollPart lower,
+        PidRotation upperPid, PidRotation lowerPid, float deltaTime)
+    {
+        if (item == null || ik == null || upper.IsDead || lower.IsDead)
+        {
+            return;
+        }
+
+        var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
+        ik.Solve(ref qUpper, ref qLower);
+        upper.AddTorque(upperPid.Update(qUpper, upper.Transform.Rotation, deltaTime));
+        lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
+    }
+
+    protected void IgnoreCollision(Collider? a, Collider? b)
     {
         if (a != null && b != null)
         {
@@ -299,17 +314,14 @@ public partial class Ragdoll : Component
         }
     }
 
-    private void KeepHead(float deltaTime)
+    private void KeepHead(RagdollBody body, float deltaTime)
     {
         var position = Transform.Position;
-        var force = headPid.Update(new Vector3(position.X, headKeepHeight, position.Z), head!.Transform.Position, deltaTime);
-        force *= LegFactor(rightLowerLeg!, headKeepDecreaseRatioAfterBreakLowerLeg) * LegFactor(leftLowerLeg!, headKeepDecreaseRatioAfterBreakLowerLeg);
-        force *= LegFactor(rightUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg) * LegFactor(leftUpperLeg!, headKeepDecreaseRatioAfterBreakUpperLeg);
-        head.AddForce(force);
+        var force = headPid.Update(new Vector3(position.X, headKeepHeight, position.Z), body.Head.Transform.Position, deltaTime);
+        force *= LegFactor(body.RightLowerLeg, headKeepDecreaseRatioAfterBreakLowerLeg) * LegFactor(body.LeftLowerLeg, headKeepDecreaseRatioAfterBreakLowerLeg);
+        force *= LegFactor(body.RightUpperLeg, headKeepDecreaseRatioAfterBreakUpperLeg) * LegFactor(body.LeftUpperLeg, headKeepDecreaseRatioAfterBreakUpperLeg);
+        body.Head.AddForce(force);
     }
-
-    // The hit-stop requester and the table with its profiles; null when either is missing, and a death is then immediate.
-    private TimescaleController? HitStops => _timescaleController != null && LevelTable is not null ? _timescaleController : null;
 
     private void Die()
     {
@@ -329,14 +341,28 @@ public partial class Ragdoll : Component
         }
     }
 
-    private bool IsLimbFreshlyDead() =>
-        rightUpperArm!.WasDeadBeforeFrame || rightLowerArm!.WasDeadBeforeFrame || leftUpperArm!.WasDeadBeforeFrame
-        || leftLowerArm!.WasDeadBeforeFrame || rightUpperLeg!.WasDeadBeforeFrame || rightLowerLeg!.WasDeadBeforeFrame
-        || leftUpperLeg!.WasDeadBeforeFrame || leftLowerLeg!.WasDeadBeforeFrame;
+    private static bool IsLimbFreshlyDead(RagdollBody body) =>
+        body.RightUpperArm.WasDeadBeforeFrame || body.RightLowerArm.WasDeadBeforeFrame || body.LeftUpperArm.WasDeadBeforeFrame
+        || body.LeftLowerArm.WasDeadBeforeFrame || body.RightUpperLeg.WasDeadBeforeFrame || body.RightLowerLeg.WasDeadBeforeFrame
+        || body.LeftUpperLeg.WasDeadBeforeFrame || body.LeftLowerLeg.WasDeadBeforeFrame;
 
     private static float LegFactor(RagdollPart leg, float ratio) => leg.IsDead ? ratio : 1f;
 
-    private void RequireParts()
+    private RagdollBody RequireParts()
+    {
+        if (hip == null || spine == null || head == null || rightUpperArm == null || rightLowerArm == null
+            || leftUpperArm == null || leftLowerArm == null || rightUpperLeg == null || rightLowerLeg == null
+            || leftUpperLeg == null || leftLowerLeg == null)
+        {
+            var missing = MissingPartNames();
+            throw new InvalidDataException($"Ragdoll {GameObject.Name}: the part{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)} {(missing.Length > 1 ? "are" : "is")} not set.");
+        }
+
+        return new RagdollBody(hip, spine, head, rightUpperArm, rightLowerArm, leftUpperArm, leftLowerArm,
+            rightUpperLeg, rightLowerLeg, leftUpperLeg, leftLowerLeg);
+    }
+
+    private string[] MissingPartNames()
     {
         (string Name, RagdollPart? Part)[] parts =
         [
@@ -346,10 +372,6 @@ public partial class Ragdoll : Component
             (nameof(rightUpperLeg), rightUpperLeg), (nameof(rightLowerLeg), rightLowerLeg),
             (nameof(leftUpperLeg), leftUpperLeg), (nameof(leftLowerLeg), leftLowerLeg),
         ];
-        var missing = parts.Where(part => part.Part == null).Select(part => part.Name).ToArray();
-        if (missing.Length > 0)
-        {
-            throw new InvalidDataException($"Ragdoll {GameObject.Name}: the part{(missing.Length > 1 ? "s" : "")} {string.Join(", ", missing)} {(missing.Length > 1 ? "are" : "is")} not set.");
-        }
+        return parts.Where(part => part.Part == null).Select(part => part.Name).ToArray();
     }
 }

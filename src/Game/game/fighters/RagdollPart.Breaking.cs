@@ -59,11 +59,11 @@ public sealed partial class RagdollPart
     }
 
     /// <summary>Breaks the part. A cutting blade slices it along <see cref="GetCutPlane"/>; a blunt one, or a cut that yields no pieces, lets it come off at its joint.</summary>
-    private void Break(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
+    private void Break(Vector3 point, Vector3 force, Vector3 normal, Weapon source, Setting setting)
     {
         IsDead = true;
         WasDeadBeforeFrame = true;
-        if (_partSetting!.IsDestructibleByImpact && _skinSetting is not null && _meshRenderer != null)
+        if (setting.IsDestructibleByImpact && _skinSetting is not null && _meshRenderer != null)
         {
             Color.RgbToHsv(SkinColor, out var hue, out _, out _);
             var block = new MaterialPropertyBlock();
@@ -122,18 +122,18 @@ public sealed partial class RagdollPart
             }
         }
 
-        if (_showDeathEffect && _skinSetting is not null)
+        if (_showDeathEffect && _skinSetting is { } skin)
         {
-            SpawnDeathEffect(first);
-            ShowDeadMaterial(first.MeshRenderer, _skinSetting);
-            ShowDeadMaterial(second.MeshRenderer, _skinSetting);
+            SpawnDeathEffect(first, skin);
+            ShowDeadMaterial(first.MeshRenderer, skin);
+            ShowDeadMaterial(second.MeshRenderer, skin);
         }
 
         return true;
     }
 
     /// <summary>The ragdoll's death effect on the first piece's cut face, spraying out of it in the skin's colour.</summary>
-    private void SpawnDeathEffect(MeshSlicer.SliceResult piece)
+    private void SpawnDeathEffect(MeshSlicer.SliceResult piece, SkinBase.Setting skin)
     {
         if (_ragdollSetting?.DeathEffectPrefab is not { } prefab)
         {
@@ -145,7 +145,7 @@ public sealed partial class RagdollPart
         var clone = Runtime.Scene.Instantiate(prefab.GameObject, piece.LocalCapCenter, facing, transform);
         if (clone.GetComponent<ParticleSystem>() is { } particles)
         {
-            particles.StartColor = _skinSetting!.SkinColor;
+            particles.StartColor = skin.SkinColor;
             particles.Play();
         }
     }

@@ -28,6 +28,9 @@ public sealed partial class RagdollPart : Component
     private Level? _level;
     private bool _showDeathEffect;
 
+    // The renderer copies a block's values, so one block serves every change of colour (made at the skin, reused by each hit).
+    private MaterialPropertyBlock? _colourBlock;
+
     public Ragdoll? Owner { get; private set; }
 
     /// <summary>Segment length in metres, from the segment's cylinder builder.</summary>
@@ -127,7 +130,7 @@ public sealed partial class RagdollPart : Component
         }
 
         var colour = skinSetting.SkinColor;
-        var block = new MaterialPropertyBlock();
+        var block = ColourBlock();
         if (IsInvincible)
         {
             Color.RgbToHsv(colour, out var hue, out _, out _);
@@ -154,7 +157,7 @@ public sealed partial class RagdollPart : Component
     public void AddDamage(Vector3 point, Vector3 force, Vector3 normal, Weapon source)
     {
         // A piece the slicer made from a broken part has no record of its own and counts as dead.
-        if (IsDead || _partSetting is null)
+        if (IsDead || _partSetting is not { } setting)
         {
             // A second hit in the same advance hides the death from the owner.
             WasDeadBeforeFrame = false;
@@ -162,15 +165,15 @@ public sealed partial class RagdollPart : Component
         }
 
         var amount = force.SqrMagnitude;
-        if (!_partSetting.IsDestructibleByImpact)
+        if (!setting.IsDestructibleByImpact)
         {
             _currentHp -= amount;
-            Darken();
+            Darken(setting);
         }
 
         if (IsBreak(force))
         {
-            Break(point, force, normal, source);
+            Break(point, force, normal, source, setting);
         }
 
         Owner?.OnReceivedDamage(amount, point, normal, this);
@@ -220,7 +223,7 @@ public sealed partial class RagdollPart : Component
         }
     }
 
-    private void Darken()
+    private void Darken(Setting setting)
     {
         if (_meshRenderer == null || _skinSetting is null || !float.IsFinite(_currentHp))
         {
@@ -228,14 +231,21 @@ public sealed partial class RagdollPart : Component
         }
 
         Color.RgbToHsv(_skinSetting.SkinColor, out var hue, out var saturation, out var value);
-        var ratio = MathHelper.Clamp01(_currentHp / _partSetting!.Hp);
+        var ratio = MathHelper.Clamp01(_currentHp / setting.Hp);
         var colour = float.IsNaN(ratio)
             ? Color.HsvToRgb(hue, 0f, 0.2f)
             : Color.HsvToRgb(hue, ratio * saturation, ((0.8f * ratio) + 0.2f) * value);
-        var block = new MaterialPropertyBlock();
+        var block = ColourBlock();
         block.SetColor(ColorID, colour);
         _meshRenderer.SetPropertyBlock(block);
         SkinColor = colour;
+    }
+
+    private MaterialPropertyBlock ColourBlock()
+    {
+        var block = _colourBlock ??= new MaterialPropertyBlock();
+        block.Clear();
+        return block;
     }
 
     // The renderer's overrides are its own, so its colour stays with the new material. Called every

@@ -57,13 +57,7 @@ public sealed partial class DesktopAdMediation
 
     private void BuildView()
     {
-        var canvasObject = Runtime.Scene.CreateObject("AdCanvas", Transform);
-        canvasObject.AddComponent<RectTransform>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(540f, 960f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortingOrder = CanvasSortingOrder;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvasObject = DesktopPanel.ScreenCanvas("AdCanvas", Transform, CanvasSortingOrder);
         var buttonTexture = Runtime.Resources.Load<Texture2D>(ButtonTexturePath);
 
         BuildBanner(canvasObject, buttonTexture);

@@ -156,13 +156,7 @@ public sealed class DesktopInAppReview : Component, IInAppReview, IUpdateCallbac
 
     private void BuildPrompt()
     {
-        var canvasObject = Runtime.Scene.CreateObject("ReviewCanvas", Transform);
-        canvasObject.AddComponent<RectTransform>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(540f, 960f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortingOrder = CanvasSortingOrder;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvasObject = DesktopPanel.ScreenCanvas("ReviewCanvas", Transform, CanvasSortingOrder);
         var buttonTexture = Runtime.Resources.Load<Texture2D>(ButtonTexturePath);
 
         // The dimmer takes every press, so the game under the prompt is not played meanwhile.

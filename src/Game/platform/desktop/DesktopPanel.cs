@@ -7,6 +7,22 @@ namespace RagdollBlade.Platform.Desktop;
 /// <summary>Builders for the desktop stand-ins' screens, which are made in code rather than from templates.</summary>
 internal static class DesktopPanel
 {
+    /// <summary>
+    /// A screen canvas under <paramref name="parent"/> laid out for a 540 × 960 phone, drawn at
+    /// <paramref name="sortingOrder"/> and taking pointer hits.
+    /// </summary>
+    public static GameObject ScreenCanvas(string name, Transform parent, int sortingOrder)
+    {
+        var canvasObject = parent.GameObject.Runtime.Scene.CreateObject(name, parent);
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540f, 960f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortingOrder = sortingOrder;
+        canvasObject.AddComponent<GraphicRaycaster>();
+        return canvasObject;
+    }
+
     /// <summary>A coloured rectangle under <paramref name="parent"/>.</summary>
     public static Image Box(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, Color color)
     {

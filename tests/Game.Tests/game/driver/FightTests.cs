@@ -12,7 +12,7 @@ public class FightTests
     private const int Frames = 2400;
 
     [Fact]
-    public void FirstLevel_StartsAnArmedPlayerAndAnArmedEnemy()
+    public void FirstLevel_StartsAnArmedPlayerAndAnArmedEnemy_WithHitStopsBoundToTheDriver()
     {
         var main = StartScene(1, out var runtime, out _, out _);
 
@@ -25,6 +25,10 @@ public class FightTests
         Assert.IsType<Ragdoll004>(level.Enemy!.Ragdoll);
         Assert.IsType<Weapon>(Assert.Single(level.Enemy.Equipments));
         Assert.NotSame(level.Player.Ragdoll, level.Enemy.Ragdoll);
+        Assert.Collection(level.TimescaleControllers,
+            player => Assert.Same(level.Player.Ragdoll.GameObject, player.GameObject),
+            enemy => Assert.Same(level.Enemy.Ragdoll.GameObject, enemy.GameObject));
+        Assert.All(level.TimescaleControllers, controller => Assert.Same(main.timescaleManager, controller.Manager));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class RagdollLevelTableTests
         var runtime = run.Runtime;
         var ragdoll = Fighter(runtime, Vector3.Zero);
 
-        ragdoll.ManualStart(level, level.LevelTable!.RagdollSetting);
+        ragdoll.ManualStart(level, level.LevelTable!.RagdollSetting, null);
         var club = Club(runtime, new Vector3(1f, 1f, 0f), level);
         ragdoll.Equip(club, true, false);
 

@@ -159,7 +159,7 @@ public class WeaponTests
         var level = BareLevel(runtime);
         var victim = Fighter<RecordingRagdoll>(runtime, Vector3.Zero);
         configure?.Invoke(victim);
-        victim.ManualStart(level, new Ragdoll.Setting());
+        victim.ManualStart(level, new Ragdoll.Setting(), null);
         victim.SetSkin(Skin(new Color(0.8f, 0.2f, 0.2f)));
         var attacker = Fighter<RecordingRagdoll>(runtime, new Vector3(0f, 0f, 2f));
         var weapon = Club(runtime, new Vector3(0f, 1.4f, -0.6f), level);

@@ -121,7 +121,7 @@ public class EnemyBaseTests
         var enemy = runtime.Scene.CreateObject("Enemy").AddComponent<EnemyBase>();
         enemy.virtualCameraTarget = runtime.Scene.CreateObject("VirtualCamera", enemy.Transform).Transform;
         configure?.Invoke(enemy);
-        enemy.ManualStart(level, Record<LevelTable>("""{ "敵設定": { "防御高さ画面率": 0.55 } }"""), ragdoll, null);
+        enemy.ManualStart(level, Record<LevelTable>("""{ "敵設定": { "防御高さ画面率": 0.55 } }"""), ragdoll, null, null);
         return (enemy, ragdoll, runtime);
     }
 }

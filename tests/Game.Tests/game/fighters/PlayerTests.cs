@@ -97,7 +97,7 @@ public class PlayerTests
         var runtime = PhoneRuntime(out _);
         var level = CameraLevel(runtime, new Vector3(0f, 2f, -3f), new Vector3(0f, 1f, 1f));
         var ragdoll = Fighter<RecordingRagdoll>(runtime, Vector3.Zero);
-        ragdoll.ManualStart(level, new Ragdoll.Setting());
+        ragdoll.ManualStart(level, new Ragdoll.Setting(), null);
         var player = runtime.Scene.CreateObject("Player").AddComponent<T>();
         player.ManualStart(level);
         player.SetControl(ragdoll);

@@ -67,10 +67,10 @@ public sealed class RagdollHitStopTests
         var level = (Level)run.Main.CurrentLevel!;
         var ragdoll = Fighter(run.Runtime, Vector3.Zero);
         ragdoll.Transform.SetParent(level.Transform);
-        ragdoll.GameObject.AddComponent<TimescaleController>();
-        ragdoll.ManualStart(level, level.LevelTable!.RagdollSetting);
         var manager = run.Runtime.Scene.CreateObject("Timescale").AddComponent<TimescaleManager>();
-        manager.ManualStart(level);
+        var hitStops = ragdoll.GameObject.AddComponent<TimescaleController>();
+        hitStops.ManualStart(manager);
+        ragdoll.ManualStart(level, level.LevelTable!.RagdollSetting, hitStops);
         return new Arena(assets, data, run, ragdoll, manager, Club(run.Runtime, new Vector3(2f, 1f, 0f), level));
     }
 

@@ -267,7 +267,7 @@ public class RagdollPartTests
         var ragdoll = Fighter(runtime, Vector3.Zero);
         configure?.Invoke(ragdoll);
         var level = BareLevel(runtime);
-        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting());
+        ragdoll.ManualStart(level, setting ?? new Ragdoll.Setting(), null);
         ragdoll.SetSkin(Skin(skinColor ?? new Color(0f, 0.6f, 0.6f)));
         return (ragdoll, Club(runtime, new Vector3(0f, 1.2f, 1f), level));
     }

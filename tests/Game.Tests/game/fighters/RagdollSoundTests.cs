@@ -53,7 +53,7 @@ public sealed class RagdollSoundTests
         ragdoll.slashSoundPlayer = Player(ragdoll, "slash");
         ragdoll.deathSoundPlayer = Player(ragdoll, "death");
         var level = BareLevel(runtime);
-        ragdoll.ManualStart(level, new Ragdoll.Setting());
+        ragdoll.ManualStart(level, new Ragdoll.Setting(), null);
         return (ragdoll, Club(runtime, new Vector3(2f, 1f, 0f), level));
     }
 

@@ -10,7 +10,7 @@ public class RagdollTemplateTests
     public void Template_HasElevenSegmentsOfTheBodyMassShares()
     {
         var ragdoll = TemplateFighter(out var runtime, Vector3.Zero);
-        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting());
+        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null);
 
         var parts = PartsOf(ragdoll);
         Assert.Equal(11, parts.Distinct().Count());
@@ -30,7 +30,7 @@ public class RagdollTemplateTests
     public void Template_JointsTieEachSegmentToItsParentWithinAnatomicalLimits()
     {
         var ragdoll = TemplateFighter(out var runtime, Vector3.Zero);
-        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting());
+        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null);
 
         Assert.Null(ragdoll.hip!.GameObject.GetComponent<ConfigurableJoint>());
         foreach (var part in PartsOf(ragdoll).Skip(1))
@@ -51,7 +51,7 @@ public class RagdollTemplateTests
     {
         var ragdoll = TemplateFighter(out var runtime, new Vector3(0f, 0f, -1.3f));
         Ground(runtime);
-        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting());
+        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null);
 
         FixedStep(runtime, ragdoll, 250);
 

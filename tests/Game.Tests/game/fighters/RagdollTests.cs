@@ -160,7 +160,7 @@ public class RagdollTests
 
         ragdoll.OverridePartSettings(records[0], records[1], records[2], records[3], records[4], records[5], records[6],
             records[7], records[8], records[9], records[10]);
-        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting());
+        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null);
         ragdoll.head!.AddDamage(Vector3.Zero, new Vector3(0f, 10f, 0f), Vector3.Up, Club(runtime, Vector3.Zero, BareLevel(runtime)));
 
         Assert.Equal(0.75f, ragdoll.HpRatio);
@@ -174,7 +174,7 @@ public class RagdollTests
         var ragdoll = Fighter(runtime, Vector3.Zero);
         var setting = new Ragdoll.Setting();
 
-        ragdoll.ManualStart(BareLevel(runtime), setting);
+        ragdoll.ManualStart(BareLevel(runtime), setting, null);
 
         Assert.NotSame(setting, ragdoll.RagdollSetting);
         Assert.Equal(setting.DampingAfterSwing, ragdoll.RagdollSetting.DampingAfterSwing);
@@ -188,9 +188,36 @@ public class RagdollTests
         ragdoll.leftLowerLeg = null;
         ragdoll.head = null;
 
-        var refused = Assert.Throws<InvalidDataException>(() => ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting()));
+        var refused = Assert.Throws<InvalidDataException>(() => ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null));
 
         Assert.Contains("the parts head, leftLowerLeg are not set", refused.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => ragdoll.Body);
+    }
+
+    [Fact]
+    public void Body_IsAFaultBeforeStart_AndHoldsTheTemplatesPartsInTreeOrderAfter()
+    {
+        var runtime = FighterRuntime(out _);
+        var ragdoll = Fighter(runtime, Vector3.Zero);
+        var early = Assert.Throws<InvalidOperationException>(() => ragdoll.Body);
+        Assert.Contains("has not been started", early.Message, StringComparison.Ordinal);
+        Assert.Empty(ragdoll.Parts);
+
+        ragdoll.ManualStart(BareLevel(runtime), new Ragdoll.Setting(), null);
+
+        RagdollPart?[] fields =
+        [
+            ragdoll.hip, ragdoll.spine, ragdoll.head, ragdoll.rightUpperArm, ragdoll.rightLowerArm, ragdoll.leftUpperArm,
+            ragdoll.leftLowerArm, ragdoll.rightUpperLeg, ragdoll.rightLowerLeg, ragdoll.leftUpperLeg, ragdoll.leftLowerLeg,
+        ];
+        var body = ragdoll.Body;
+        RagdollPart[] named =
+        [
+            body.Hip, body.Spine, body.Head, body.RightUpperArm, body.RightLowerArm, body.LeftUpperArm,
+            body.LeftLowerArm, body.RightUpperLeg, body.RightLowerLeg, body.LeftUpperLeg, body.LeftLowerLeg,
+        ];
+        Assert.Equal<RagdollPart?>(fields, ragdoll.Parts);
+        Assert.Equal<RagdollPart?>(fields, named);
     }
 
     private static (Runtime Runtime, Ragdoll Ragdoll, Weapon Club) Arena(Quaternion? rotation = null)
@@ -200,7 +227,7 @@ public class RagdollTests
         var ragdoll = Fighter(runtime, Vector3.Zero);
         ragdoll.Transform.Rotation = rotation ?? Quaternion.Identity;
         var level = BareLevel(runtime);
-        ragdoll.ManualStart(level, new Ragdoll.Setting());
+        ragdoll.ManualStart(level, new Ragdoll.Setting(), null);
         ragdoll.SetSkin(Skin(Color.Cyan));
         return (runtime, ragdoll, Club(runtime, new Vector3(2f, 1f, 0f), level));
     }

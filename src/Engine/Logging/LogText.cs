@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace RagdollBlade.Engine.Logging;
+
+/// <summary>
+/// The text forms of an entry shared by the text sinks, written into a buffer that the sink keeps, so
+/// that writing an entry allocates nothing once the buffer has grown to fit. Not thread-safe: the log
+/// calls its sinks one at a time.
+/// </summary>
+internal sealed class LogText
+{
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private const int LongestTypeName = 16;
+
+    private char[] buffer = new char[256];
+
+    /// <summary>
+    /// Time, type and message, then the stack trace of an exception. Warnings and errors keep
+    /// their trace in the entry (for subscribers) but not in the text: it says where the message
+    /// was written, which the message itself should make plain. Valid until the next call.
+    /// </summary>
+    public ReadOnlySpan<char> Text(LogEntry entry)
+    {
+        var trace = entry.Type == LogType.Exception ? entry.StackTrace.AsSpan().TrimEnd('\n') : [];
+        Reserve(TimeFormat.Length + 1 + LineLength(entry) + trace.Length + 1);
+        var span = buffer.AsSpan();
+        entry.TimeUtc.TryFormat(span, out var length, TimeFormat, CultureInfo.InvariantCulture);
+        span[length++] = ' ';
+        length += WriteLine(entry, span[length..]);
+        if (!trace.IsEmpty)
+        {
+            trace.CopyTo(span[length..]);
+            length += trace.Length;
+            span[length++] = '\n';
+        }
+
+        return span[..length];
+    }
+
+    /// <summary>Type and message only, for a person reading a terminal. Valid until the next call.</summary>
+    public ReadOnlySpan<char> Line(LogEntry entry)
+    {
+        Reserve(LineLength(entry));
+        return buffer.AsSpan(0, WriteLine(entry, buffer));
+    }
+
+    private static int LineLength(LogEntry entry) => LongestTypeName + 3 + entry.Message.Length + 1;
+
+    // "[Type] message\n"
+    private static int WriteLine(LogEntry entry, Span<char> span)
+    {
+        span[0] = '[';
+        Enum.TryFormat(entry.Type, span[1..], out var typeLength);
+        var length = 1 + typeLength;
+        span[length++] = ']';
+        span[length++] = ' ';
+        entry.Message.CopyTo(span[length..]);
+        length += entry.Message.Length;
+        span[length++] = '\n';
+        return length;
+    }
+
+    private void Reserve(int length)
+    {
+        if (buffer.Length < length)
+        {
+            buffer = new char[Math.Max(length, buffer.Length * 2)];
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using RagdollBlade.Engine;
+using RagdollBlade.Engine.Resources;
+
+namespace RagdollBlade.Game.Tests.Game;
+
+public sealed class FighterSettingTests
+{
+    [Fact]
+    public void ShippedTable_FillsBothSidesBodiesItemsAndOwnFields()
+    {
+        using var runtime = new Runtime(0, assetsRoot: ResourceManager.DefaultRootDirectory);
+        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+
+        var table = Assert.IsType<LevelTable>(runtime.Resources.Load<LevelTableBase>("LevelTables/007"));
+
+        var (player, enemy) = (table.PlayerSetting, table.EnemySetting);
+        Assert.Equal("Fighter", player.RagdollPrefab?.GameObject.Name);
+        Assert.Equal("Katana", player.DefaultRightEquipmentPrefab?.GameObject.Name);
+        Assert.Null(player.DefaultLeftEquipmentPrefab);
+        Assert.NotNull(player.PlayerPrefab);
+        Assert.Same(player.RagdollPrefab, enemy.RagdollPrefab);
+        Assert.Equal("Sword", enemy.DefaultRightEquipmentPrefab?.GameObject.Name);
+        Assert.Null(enemy.DefaultLeftEquipmentPrefab);
+        Assert.Equal(0.55f, enemy.DefendHeightScreenRatio);
+    }
+}
