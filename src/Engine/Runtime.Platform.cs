@@ -8,6 +8,7 @@ namespace RagdollBlade.Engine;
 // and web requests.
 public sealed partial class Runtime : IDisposable
 {
+    private readonly bool ownsDataDirectory;
     private KeyValueStore? store;
 
     /// <summary>The user's data folder of this run (a throwaway temporary one unless the host gives one).</summary>
@@ -28,12 +29,17 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Closes the store, the web client and the physics world. Unsaved store changes are dropped,
-    /// as a crash would drop them.
+    /// as a crash would drop them. A temporary data folder of the instance's own is removed with
+    /// what was written there; a folder the host gave is left as it is.
     /// </summary>
     public void Dispose()
     {
         store?.Dispose();
         Web.Dispose();
         Physics.Dispose();
+        if (ownsDataDirectory && Directory.Exists(DataDirectory.Path))
+        {
+            Directory.Delete(DataDirectory.Path, recursive: true);
+        }
     }
 }

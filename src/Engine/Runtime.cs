@@ -24,7 +24,7 @@ public sealed partial class Runtime
     /// (subscribers still see every entry).</param>
     /// <param name="assetsRoot">Folder that resource paths are relative to; by default the <c>assets</c>
     /// folder next to the executable.</param>
-    /// <param name="dataDirectory">The user's data folder; without one, a fresh temporary folder.</param>
+    /// <param name="dataDirectory">The user's data folder; without one, a fresh temporary folder, removed on <see cref="Dispose"/>.</param>
     /// <param name="deviceOverrides">Device facts that differ from this desktop's (a simulated phone screen).</param>
     /// <param name="applicationOverrides">Application facts that differ from the executable's own.</param>
     /// <param name="settings">The build's settings (ids, tokens, addresses); without them, nothing is set.</param>
@@ -39,6 +39,7 @@ public sealed partial class Runtime
     {
         Log = log ?? new Log();
         MainThreadQueue = new MainThreadQueue(Log);
+        ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? DataDirectory.Temporary();
         Device = new DeviceInfo(deviceOverrides ?? new DeviceOverrides());
         Application = new ApplicationInfo(applicationOverrides ?? new ApplicationOverrides(), DataDirectory);

@@ -14,24 +14,14 @@ namespace RagdollBlade.App.CommandLine;
 /// </summary>
 public sealed class AppCommandLine
 {
-    private readonly Option<bool> _headless = new("--headless")
-    {
-        Description = "Run without a window (no display needed).",
-    };
+    private readonly Option<bool> _headless = Flag("--headless",
+        "Run without a window (no display needed).");
 
-    private readonly Option<int?> _frames = new("--frames")
-    {
-        Description = "Run this many frames, then exit.",
-        HelpName = "N",
-        CustomParser = ParseFrames,
-    };
+    private readonly Option<int?> _frames = Valued("--frames", "N", ParseFrames,
+        "Run this many frames, then exit.");
 
-    private readonly Option<ulong?> _seed = new("--seed")
-    {
-        Description = "Seed of the engine's random source (same seed, same run).",
-        HelpName = "N",
-        CustomParser = ParseSeed,
-    };
+    private readonly Option<ulong?> _seed = Valued("--seed", "N", ParseSeed,
+        "Seed of the engine's random source (same seed, same run).");
 
     private readonly Option<ScreenSize> _screen = new("--screen")
     {
@@ -41,109 +31,55 @@ public sealed class AppCommandLine
         CustomParser = ParseScreen,
     };
 
-    private readonly Option<float?> _dpi = new("--dpi")
-    {
-        Description = "Physical density of the simulated phone in dots per inch (default: the monitor's, 160 headless).",
-        HelpName = "N",
-        CustomParser = ParseDpi,
-    };
+    private readonly Option<float?> _dpi = Valued("--dpi", "N", ParseDpi,
+        "Physical density of the simulated phone in dots per inch (default: the monitor's, 160 headless).");
 
-    private readonly Option<DeviceFrameModel?> _deviceModel = new("--device-model")
-    {
-        Description = "With --headless: a JSON file of the simulated device's frame-time coefficients, for resolution tuning.",
-        HelpName = "FILE",
-        CustomParser = ParseDeviceModel,
-    };
+    private readonly Option<DeviceFrameModel?> _deviceModel = Valued("--device-model", "FILE", ParseDeviceModel,
+        "With --headless: a JSON file of the simulated device's frame-time coefficients, for resolution tuning.");
 
-    private readonly Option<string?> _dataDirectory = new("--data-dir")
-    {
-        Description = "Folder for save data and logs (default $XDG_DATA_HOME/ragdoll-blade).",
-        HelpName = "PATH",
-        CustomParser = result => ParsePath(result, "--data-dir"),
-    };
+    private readonly Option<string?> _dataDirectory = PathValued("--data-dir", "PATH",
+        "Folder for save data and logs (default $XDG_DATA_HOME/ragdoll-blade).");
 
-    private readonly Option<bool> _report = new("--report")
-    {
-        Description = "At exit, print one line of JSON summarising the run.",
-    };
+    private readonly Option<bool> _report = Flag("--report",
+        "At exit, print one line of JSON summarising the run.");
 
-    private readonly Option<bool> _autoplay = new("--autoplay")
-    {
-        Description = "A bot presses, swipes across the enemy and releases, so fights happen without a person.",
-    };
+    private readonly Option<bool> _autoplay = Flag("--autoplay",
+        "A bot presses, swipes across the enemy and releases, so fights happen without a person.");
 
-    private readonly Option<string?> _screenshot = new("--screenshot")
-    {
-        Description = "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.",
-        HelpName = "FILE",
-        CustomParser = result => ParsePath(result, "--screenshot"),
-    };
+    private readonly Option<string?> _screenshot = PathValued("--screenshot", "FILE",
+        "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.");
 
     // No default factory: help would show the enum's spelling; the default is StartScene.Game.
-    private readonly Option<StartScene> _scene = new("--scene")
-    {
-        Description = "What to start: game (default) or showroom (drawing, UI and sound on their own).",
-        HelpName = "game|showroom",
-        CustomParser = ParseScene,
-    };
+    private readonly Option<StartScene> _scene = Valued("--scene", "game|showroom", ParseScene,
+        "What to start: game (default) or showroom (drawing, UI and sound on their own).");
 
-    private readonly Option<string?> _stage = new("--stage")
-    {
-        Description = "Play another stage instead of the standard game: 008 (several enemies, two-handed katanas, joint-aware cuts).",
-        HelpName = "008",
-        CustomParser = ParseStage,
-    };
+    private readonly Option<string?> _stage = Valued("--stage", "008", ParseStage,
+        "Play another stage instead of the standard game: 008 (several enemies, two-handed katanas, joint-aware cuts).");
 
-    private readonly Option<bool> _playable = new("--playable")
-    {
-        Description = "Play the playable-advert build: a few levels, then the end card with its install button; no app services, no save data.",
-    };
+    private readonly Option<bool> _playable = Flag("--playable",
+        "Play the playable-advert build: a few levels, then the end card with its install button; no app services, no save data.");
 
-    private readonly Option<string?> _table = new("--table")
-    {
-        Description = "Play the level table LevelTables/NAME instead of the one the level-table A/B test chose (for trying), such as Spring.",
-        HelpName = "NAME",
-        CustomParser = ParseTable,
-    };
+    private readonly Option<string?> _table = Valued("--table", "NAME", ParseTable,
+        "Play the level table LevelTables/NAME instead of the one the level-table A/B test chose (for trying), such as Spring.");
 
     // No default factory, as for --scene: the default is PlatformChoice.Desktop.
-    private readonly Option<PlatformChoice> _services = new("--services")
-    {
-        Description = "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).",
-        HelpName = "desktop",
-        CustomParser = ParseServices,
-    };
+    private readonly Option<PlatformChoice> _services = Valued("--services", "desktop", ParseServices,
+        "What serves analytics, attribution, vibration and the store review: desktop (default; records under the data folder).");
 
-    private readonly Option<bool> _uncapped = new("--uncapped")
-    {
-        Description = "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).",
-    };
+    private readonly Option<bool> _uncapped = Flag("--uncapped",
+        "In a window, run frames as fast as they go: no frame-rate cap, no vsync (for measuring).");
 
-    private readonly Option<bool> _offline = new("--offline")
-    {
-        Description = "Report no network reachability, so adverts do not load and the no-connection window can show (for trying).",
-    };
+    private readonly Option<bool> _offline = Flag("--offline",
+        "Report no network reachability, so adverts do not load and the no-connection window can show (for trying).");
 
-    private readonly Option<string?> _language = new("--language")
-    {
-        Description = "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.",
-        HelpName = "CODE",
-        CustomParser = ParseLanguage,
-    };
+    private readonly Option<string?> _language = Valued("--language", "CODE", ParseLanguage,
+        "Report this system language instead of the desktop's, as a code such as ja, en, zh-Hans or zh-Hant.");
 
-    private readonly Option<string?> _record = new("--record")
-    {
-        Description = "Write a replay of this run to FILE: what decided it and every frame's time and pointer, to watch again with --replay.",
-        HelpName = "FILE",
-        CustomParser = result => ParsePath(result, "--record"),
-    };
+    private readonly Option<string?> _record = PathValued("--record", "FILE",
+        "Write a replay of this run to FILE: what decided it and every frame's time and pointer, to watch again with --replay.");
 
-    private readonly Option<string?> _replay = new("--replay")
-    {
-        Description = "Play the run recorded in FILE again, frame for frame, in a scratch data folder, and say whether it ended in the same state (window: Space pauses, Right steps).",
-        HelpName = "FILE",
-        CustomParser = result => ParsePath(result, "--replay"),
-    };
+    private readonly Option<string?> _replay = PathValued("--replay", "FILE",
+        "Play the run recorded in FILE again, frame for frame, in a scratch data folder, and say whether it ended in the same state (window: Space pauses, Right steps).");
 
     private const float MinDpi = 10f;
     private const float MaxDpi = 2000f;
@@ -190,6 +126,7 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { Headless: true, Uncapped: true } => "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.",
         { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
         { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
         { Stage: not null, Table: not null } => "--table cannot be used with --stage: a stage plays its own table.",
@@ -223,67 +160,65 @@ public sealed class AppCommandLine
         ReplayPath = parsed.GetValue(_replay),
     };
 
-    private static int? ParseFrames(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
-        {
-            return frames;
-        }
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
-        result.AddError($"--frames expects a positive number of frames, not '{text}'.");
-        return null;
-    }
+    private static Option<T> Valued<T>(string name, string helpName, Func<ArgumentResult, T> parse, string description) =>
+        new(name) { Description = description, HelpName = helpName, CustomParser = parse };
 
     // An empty path (an unset shell variable, say) would quietly mean the default data folder or fail deep inside.
-    private static string? ParsePath(ArgumentResult result, string flag)
+    private static Option<string?> PathValued(string name, string helpName, string description) =>
+        Valued(name, helpName, result => Checked(result, text => (!string.IsNullOrWhiteSpace(text), (string?)text), $"{name} expects a path"), description);
+
+    /// <summary>
+    /// The option's value as <paramref name="read"/> finds it in the option's one token; when it
+    /// refuses the text, the error "<paramref name="expectation"/>, not 'TEXT'." and <paramref name="placeholder"/>.
+    /// </summary>
+    private static T Checked<T>(ArgumentResult result, Func<string, (bool Ok, T Value)> read, string expectation, T placeholder = default!)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (!string.IsNullOrWhiteSpace(text))
+        var (ok, value) = read(text);
+        if (ok)
         {
-            return text;
+            return value;
         }
 
-        result.AddError($"{flag} expects a path, not '{text}'.");
-        return null;
+        result.AddError($"{expectation}, not '{text}'.");
+        return placeholder;
     }
 
-    private static ulong? ParseSeed(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
-        {
-            return seed;
-        }
+    private static int? ParseFrames(ArgumentResult result) => Checked(result,
+        text => (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0, (int?)frames),
+        "--frames expects a positive number of frames");
 
-        result.AddError($"--seed expected a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
-        return null;
-    }
+    private static ulong? ParseSeed(ArgumentResult result) => Checked(result,
+        text => (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed), (ulong?)seed),
+        $"--seed expected a whole number from 0 to {ulong.MaxValue}");
 
-    private static float? ParseDpi(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var dpi) && dpi is >= MinDpi and <= MaxDpi)
-        {
-            return dpi;
-        }
-
-        result.AddError($"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440, not '{text}'.");
-        return null;
-    }
+    private static float? ParseDpi(ArgumentResult result) => Checked(result,
+        text => (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var dpi) && dpi is >= MinDpi and <= MaxDpi, (float?)dpi),
+        $"--dpi expects dots per inch from {MinDpi} to {MaxDpi}, such as 440");
 
     // The language's name as the device reports it ("Japanese", "ChineseTraditional").
-    private static string? ParseLanguage(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (text.Length > 0 && DeviceInfo.TryGetLanguageName(text, out var name))
-        {
-            return name;
-        }
+    private static string? ParseLanguage(ArgumentResult result) => Checked(result,
+        text => text.Length > 0 ? (DeviceInfo.TryGetLanguageName(text, out var name), (string?)name) : (false, null),
+        "--language expects a language code such as ja, en, zh-Hans or zh-Hant");
 
-        result.AddError($"--language expects a language code such as ja, en, zh-Hans or zh-Hant, not '{text}'.");
-        return null;
-    }
+    private static StartScene ParseScene(ArgumentResult result) => Checked(result,
+        text => text.Equals("game", StringComparison.OrdinalIgnoreCase) ? (true, StartScene.Game)
+            : (text.Equals("showroom", StringComparison.OrdinalIgnoreCase), StartScene.Showroom),
+        "--scene expects game or showroom", StartScene.Game);
+
+    private static string? ParseStage(ArgumentResult result) => Checked(result,
+        text => (text == AppOptions.Stage008, (string?)text),
+        $"--stage expects {AppOptions.Stage008}");
+
+    private static PlatformChoice ParseServices(ArgumentResult result) => Checked(result,
+        text => (text.Equals("desktop", StringComparison.OrdinalIgnoreCase), PlatformChoice.Desktop),
+        "--services expects desktop", PlatformChoice.Desktop);
+
+    private static ScreenSize ParseScreen(ArgumentResult result) => Checked(result,
+        text => (ScreenSize.TryParse(text, out var size), size),
+        $"--screen expects WxH in pixels from 1 to {ScreenSize.MaximumSide} per side, such as 540x960", ScreenSize.Default);
 
     private static DeviceFrameModel? ParseDeviceModel(ArgumentResult result)
     {
@@ -297,35 +232,6 @@ public sealed class AppCommandLine
             result.AddError("--device-model: " + e.Message);
             return null;
         }
-    }
-
-    private static StartScene ParseScene(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (text.Equals("game", StringComparison.OrdinalIgnoreCase))
-        {
-            return StartScene.Game;
-        }
-
-        if (text.Equals("showroom", StringComparison.OrdinalIgnoreCase))
-        {
-            return StartScene.Showroom;
-        }
-
-        result.AddError($"--scene expects game or showroom, not '{text}'.");
-        return StartScene.Game;
-    }
-
-    private static string? ParseStage(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (text == AppOptions.Stage008)
-        {
-            return text;
-        }
-
-        result.AddError($"--stage expects {AppOptions.Stage008}, not '{text}'.");
-        return null;
     }
 
     // The name becomes part of a resource path, so it may not climb out of the tables' folder.
@@ -349,29 +255,5 @@ public sealed class AppCommandLine
         }
 
         return text;
-    }
-
-    private static PlatformChoice ParseServices(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (text.Equals("desktop", StringComparison.OrdinalIgnoreCase))
-        {
-            return PlatformChoice.Desktop;
-        }
-
-        result.AddError($"--services expects desktop, not '{text}'.");
-        return PlatformChoice.Desktop;
-    }
-
-    private static ScreenSize ParseScreen(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (ScreenSize.TryParse(text, out var size))
-        {
-            return size;
-        }
-
-        result.AddError($"--screen expects WxH in pixels from 1 to {ScreenSize.MaximumSide} per side, such as 540x960, not '{text}'.");
-        return ScreenSize.Default;
     }
 }

@@ -23,14 +23,17 @@ public sealed class ReplayWriter : IDisposable
     private int _frames;
     private bool _disposed;
 
-    /// <summary>Creates (or replaces) the file; <see cref="WriteHeader"/> comes next.</summary>
+    /// <summary>
+    /// Creates (or replaces) the file, a new one readable by the user only: it carries the saved
+    /// system record, as private as the store it came from. <see cref="WriteHeader"/> comes next.
+    /// </summary>
     /// <exception cref="ReplayFileException">The file cannot be written.</exception>
     public ReplayWriter(string path)
     {
         _path = path;
         try
         {
-            _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _file = PrivateFiles.Open(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using RagdollBlade.Engine;
 using RagdollBlade.Engine.Audio;
 using RagdollBlade.Engine.Scenes;
 
@@ -50,6 +52,10 @@ public sealed partial class SoundManager : Component
     private float masterVolumeFadeDuration;
     private float masterVolumeFadeTarget;
     private float masterVolumeFadeTimer;
+
+    // Engine instances that share the process (tests run many side by side) each keep their own:
+    // a sound player never plays through another engine's manager or draws random numbers for it.
+    private static readonly ConditionalWeakTable<Runtime, SoundManager> Started = [];
 
     /// <summary>The manager registered by <see cref="ManualStart"/>; null before, and again after it is destroyed.</summary>
     public static SoundManager? Instance { get; private set; }
@@ -104,7 +110,8 @@ public sealed partial class SoundManager : Component
 
     /// <summary>
     /// Creates the two music channels "BgmChannel0" and "BgmChannel1", then the sound-effect
-    /// channels "SeChannel0" … on child objects, the clip cache, and registers <see cref="Instance"/>.
+    /// channels "SeChannel0" … on child objects, the clip cache, and registers <see cref="Instance"/>
+    /// (and the manager <see cref="Of"/> its engine instance).
     /// </summary>
     /// <exception cref="InvalidOperationException">Called a second time.</exception>
     public void ManualStart()
@@ -123,7 +130,11 @@ public sealed partial class SoundManager : Component
 
         clipManager = new ClipManager(Runtime.Resources, Runtime.Log, assetRootPath, clipCacheSize);
         Instance = this;
+        Started.AddOrUpdate(Runtime, this);
     }
+
+    /// <summary>The manager registered by <see cref="ManualStart"/> in <paramref name="runtime"/>; null before, and again after it is destroyed.</summary>
+    public static SoundManager? Of(Runtime runtime) => Started.TryGetValue(runtime, out var manager) ? manager : null;
 
     /// <summary>
     /// One frame of sound: completes clip loads and evicts, advances the master fade, then every
@@ -188,6 +199,11 @@ public sealed partial class SoundManager : Component
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+
+        if (ReferenceEquals(Of(Runtime), this))
+        {
+            Started.Remove(Runtime);
         }
     }
 

@@ -19,8 +19,6 @@ public sealed partial class MeshSlicer
     private readonly CapRing _capVertices = new();
 
     private Plane _plane;
-    private Mesh _originalMesh = null!;
-    private Transform _target = null!;
 
     public MeshSlicer(Config config) => _config = config;
 
@@ -53,14 +51,11 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        _target = target.Transform;
         if (filter.Mesh is not { } mesh)
         {
             target.Runtime.Log.Error("Target mesh is null.");
             return null;
         }
-
-        _originalMesh = mesh;
 
         var sharedMaterials = renderer.SharedMaterials;
         if (sharedMaterials.Length == 0)
@@ -70,7 +65,7 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        if (!SplitTriangles())
+        if (!SplitTriangles(target.Transform, mesh))
         {
             return null;
         }
@@ -97,10 +92,8 @@ public sealed partial class MeshSlicer
     internal bool CutMesh(Transform target, Mesh mesh, Plane plane, bool addCapSubMesh, out Mesh positive, out Mesh negative)
     {
         _plane = plane;
-        _target = target;
-        _originalMesh = mesh;
         positive = negative = null!;
-        if (!SplitTriangles())
+        if (!SplitTriangles(target, mesh))
         {
             return false;
         }
@@ -119,6 +112,11 @@ public sealed partial class MeshSlicer
     internal static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)
     {
         addCapSubMesh = sliceMaterial is not null && shared[^1].Name != sliceMaterial.Name;
-        return addCapSubMesh ? [.. shared, sliceMaterial!] : shared;
+        if (!addCapSubMesh || sliceMaterial is null)
+        {
+            return shared;
+        }
+
+        return [.. shared, sliceMaterial];
     }
 }

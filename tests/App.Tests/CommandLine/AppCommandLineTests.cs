@@ -113,6 +113,7 @@ public sealed class AppCommandLineTests
     [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expected a whole number from 0 to 18446744073709551615, not '18446744073709551616'.")]
     [InlineData(new[] { "--screen", "99999x99999" }, "--screen expects WxH in pixels from 1 to 8192 per side, such as 540x960, not '99999x99999'.")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window; it cannot be used with --headless.")]
+    [InlineData(new[] { "--headless", "--uncapped" }, "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.")]
     public void Parse_ErrorLinesSayWhatIsExpected(string[] args, string error) =>
         Assert.Equal(error, new AppCommandLine().Parse(args).Error);
 

@@ -19,6 +19,12 @@ public sealed class ReplayProcessTests : IDisposable
         var recorded = app.Run(["--headless", "--autoplay", "--seed", "11", "--frames", "900", "--report", "--data-dir", app.PathOf("data"), "--record", file]);
         Assert.Equal(0, recorded.ExitCode);
 
+        // It holds the saved system record, so it is as private as the store.
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+
         var replayed = app.Run(["--headless", "--replay", file, "--report"]);
 
         Assert.Equal(0, replayed.ExitCode);

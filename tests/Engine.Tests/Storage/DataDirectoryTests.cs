@@ -33,4 +33,20 @@ public sealed class DataDirectoryTests
 
         Assert.Equal("data", File.ReadAllText(directory.PathOf("kept.txt")));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RuntimeDispose_RemovesOnlyATemporaryFolderOfItsOwn(bool given)
+    {
+        using var scratch = new ScratchDirectory();
+        var runtime = new Runtime(dataDirectory: given ? DataDirectory.Resolve(scratch.PathOf("data")) : null);
+        runtime.Store.SetString("key", "value");
+        runtime.Store.Save();
+        var folder = runtime.DataDirectory.Path;
+
+        runtime.Dispose();
+
+        Assert.Equal(given, File.Exists(Path.Combine(folder, "store.sqlite")));
+    }
 }

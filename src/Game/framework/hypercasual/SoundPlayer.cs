@@ -3,8 +3,8 @@ using RagdollBlade.Engine.Scenes;
 namespace Tamber.HyperCasual;
 
 /// <summary>
-/// Plays one randomly chosen sound effect with a random level, pitch and delay through
-/// <see cref="SoundManager.Instance"/>. Unless <see cref="manual"/> is set, it plays by itself
+/// Plays one randomly chosen sound effect with a random level, pitch and delay through the sound
+/// manager started in its own engine instance (<see cref="SoundManager.Of"/>). Unless <see cref="manual"/> is set, it plays by itself
 /// whenever its object becomes active.
 /// </summary>
 public sealed class SoundPlayer : Component
@@ -38,7 +38,7 @@ public sealed class SoundPlayer : Component
     /// </summary>
     public void Play()
     {
-        var manager = SoundManager.Instance;
+        var manager = SoundManager.Of(Runtime);
         if (manager is null || clipNames.Length == 0)
         {
             return;

@@ -76,9 +76,28 @@ public sealed class SoundPlayerTests
         Assert.Null(Tamber.SoundManager.Instance);
     }
 
-    private static SoundPlayer Player(SoundRun run, bool manual, string[]? names = null)
+    // Engines side by side in one process (as tests run): one whose own manager is not started
+    // plays nothing, through no other engine's manager, and draws nothing from its random source.
+    [Fact]
+    public void Play_InAnotherEngineInstance_NeverUsesThisOnesManager()
     {
-        var holder = new GameObject(run.Runtime, "Player");
+        using var run = Sounds().WithClips(2f, "a").Start().Loaded("a");
+        using var other = new Runtime(seed: 3);
+        var player = Player(other, manual: true, names: ["a"]);
+
+        player.Play();
+
+        Assert.Same(run.Manager, Tamber.SoundManager.Instance);
+        Assert.Null(Tamber.SoundManager.Of(other));
+        Assert.All(run.Manager.SeChannels, c => Assert.False(c.Busy));
+        Assert.Equal(new SeededRandom(3).Value, other.Random.Value);
+    }
+
+    private static SoundPlayer Player(SoundRun run, bool manual, string[]? names = null) => Player(run.Runtime, manual, names);
+
+    private static SoundPlayer Player(Runtime runtime, bool manual, string[]? names = null)
+    {
+        var holder = new GameObject(runtime, "Player");
         holder.SetActive(false);
         var player = holder.AddComponent<SoundPlayer>();
         player.clipNames = names ?? ["a", "b", "c"];
