@@ -158,6 +158,9 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(5, report.Levels.Count);
         Assert.Equal(report.LevelsStarted, report.Levels.Sum(level => level.Starts));
         Assert.InRange(report.GripGapMedian, 0.001, report.GripGapP90);
+        Assert.InRange(report.PlayerHandGapMedian, 0, report.PlayerHandGapP90);
+        Assert.InRange(report.EnemyHandGapMedian, 0, report.EnemyHandGapP90);
+        Assert.InRange(report.PlayerHandGapP90, 0.001, 0.5);
         Assert.InRange(report.FrameMillisecondsP50, double.Epsilon, report.FrameMillisecondsP99);
         Assert.InRange(report.FrameMillisecondsP99, report.FrameMillisecondsP50, report.FrameMillisecondsMax);
         Assert.InRange(report.CutFrameMillisecondsMax, 0, report.FrameMillisecondsMax);

@@ -41,6 +41,8 @@ public partial class Level
     {
         CheckFinite(_player?.Ragdoll, _player?.Equipments);
         CheckFinite(_enemyRagdoll, _enemy?.Equipments);
+        SampleHandGap(_player?.Ragdoll, _statistics?.PlayerHandGaps);
+        SampleHandGap(_enemyRagdoll, _statistics?.EnemyHandGaps);
         if (_player != null)
         {
             _player.ManualFixedUpdate(deltaTime, pointerDown, pointer);
@@ -53,7 +55,7 @@ public partial class Level
         if (_enemy != null)
         {
             _enemy.ManualFixedUpdate(deltaTime);
-            if (_enemyRagdoll!.IsDead)
+            if (_enemy.IsDead)
             {
                 End = true;
                 Cleared = true;
@@ -62,6 +64,20 @@ public partial class Level
 
         EndAtTimeLimit(deltaTime);
         CountFight(deltaTime);
+    }
+
+    /// <summary>Where the right hand of a living fighter is from the grip of the item it holds, as the last world step left them.</summary>
+    public static float? HandGapOf(Ragdoll? ragdoll) =>
+        ragdoll is { IsDead: false, rightUpperArm.IsDead: false, rightLowerArm: { IsDead: false } forearm, RightEquipment.Target: { } grip }
+            ? Vector3.Distance(forearm.Tip, grip.Position)
+            : null;
+
+    private void SampleHandGap(Ragdoll? ragdoll, DistanceHistogram? gaps)
+    {
+        if (!End && gaps != null && HandGapOf(ragdoll) is { } gap)
+        {
+            gaps.Add(gap);
+        }
     }
 
     /// <summary>
@@ -188,10 +204,12 @@ public partial class Level
         }
 
         var setting = table.PlayerSetting;
+        var playerTemplate = setting.PlayerPrefab ?? throw MissingTemplate("プレイヤー設定", "プレイヤー");
+        var ragdollTemplate = setting.RagdollPrefab ?? throw MissingTemplate("プレイヤー設定", "ラグドール");
         var spawnPose = spawn.Transform;
-        _player = Clone(setting.PlayerPrefab!, spawnPose.Position, spawnPose.Rotation);
+        _player = Clone(playerTemplate, spawnPose.Position, spawnPose.Rotation);
         _player.ManualStart(this);
-        var ragdoll = Clone(setting.RagdollPrefab!, _player.Transform.Position, _player.Transform.Rotation);
+        var ragdoll = Clone(ragdollTemplate, _player.Transform.Position, _player.Transform.Rotation);
         ragdoll.ManualStart(this, table.RagdollSetting, AddTimescaleController(ragdoll));
         ragdoll.SetSkin(setting.DefaultSkinSetting);
         _player.SetControl(ragdoll);
@@ -238,7 +256,7 @@ public partial class Level
 
         var pose = _enemy.Transform;
         _enemyRagdoll = _enemy.GameObject.GetComponentInChildren<Ragdoll>()
-            ?? Clone(table.EnemySetting.RagdollPrefab!, pose.Position, pose.Rotation);
+            ?? Clone(table.EnemySetting.RagdollPrefab ?? throw MissingTemplate("敵設定", "ラグドール"), pose.Position, pose.Rotation);
         _enemy.ManualStart(this, table, _enemyRagdoll, _player, AddTimescaleController(_enemyRagdoll));
     }
 
@@ -249,6 +267,10 @@ public partial class Level
         _timescaleControllers.Add(controller);
         return controller;
     }
+
+    // The table's record and field by the labels a designer writes in the table file.
+    private InvalidDataException MissingTemplate(string record, string field) =>
+        new($"Level {GameObject.Name}: the level table's {record} has no {field} template.");
 
     private T Clone<T>(T template)
         where T : Component =>

@@ -3,7 +3,7 @@
 /// levels, in all and per level of its table; each level counts its fight when it ends; cuts are
 /// counted where a blade really splits a mesh; cuts and lost parts also count for the level last
 /// started; the player's arm controller samples how far the
-/// grip trails its target.
+/// grip trails its target, and each level how far each fighter's right hand is from the grip it holds.
 /// </summary>
 public sealed class RunStatistics
 {
@@ -43,6 +43,12 @@ public sealed class RunStatistics
 
     /// <summary>Distance from the player's weapon grip to its target, one sample per physics step while the pointer is down and both forearms hold.</summary>
     public DistanceHistogram GripGaps { get; } = new();
+
+    /// <summary>Distance from the player's right hand to the grip of the item it holds, one sample per physics step while the fight is on and the arm is whole.</summary>
+    public DistanceHistogram PlayerHandGaps { get; } = new();
+
+    /// <summary>The same for the enemies' fighters.</summary>
+    public DistanceHistogram EnemyHandGaps { get; } = new();
 
     /// <summary>Mean length of an ended fight in seconds; 0 before the first.</summary>
     public double AverageFightSeconds => Fights > 0 ? FightSeconds / Fights : 0;

@@ -75,7 +75,7 @@ public sealed partial class EnemyBase : Component
     private Setting _setting = new();
     private Routine? _stateRoutine;
 
-    public bool IsDead => _ragdoll!.IsDead;
+    public bool IsDead => StartedRagdoll.IsDead;
 
     public Ragdoll? Ragdoll => _ragdoll;
 
@@ -125,7 +125,7 @@ public sealed partial class EnemyBase : Component
         _virtualPointer = new Vector2(ScreenWidth * 0.5f, ScreenHeight * 0.5f);
         if (ragdoll.IKTarget != null)
         {
-            _stateRoutine = StartRoutine(CoState());
+            _stateRoutine = StartRoutine(CoState(ragdoll.IKTarget));
         }
     }
 
@@ -142,7 +142,7 @@ public sealed partial class EnemyBase : Component
             AttackStep(deltaTime);
         }
 
-        _ragdoll!.ManualFixedUpdate(deltaTime);
+        StartedRagdoll.ManualFixedUpdate(deltaTime);
         foreach (var equipment in _equipments)
         {
             equipment.ManualFixedUpdate(deltaTime);
@@ -152,12 +152,21 @@ public sealed partial class EnemyBase : Component
     /// <summary>A pinhole ray from the virtual camera's pose with the main camera's lens, through a pixel of the virtual screen.</summary>
     public Ray ScreenPointToRay(Vector3 screenPoint)
     {
-        var pose = virtualCameraTarget!;
+        if (virtualCameraTarget == null || _mainCamera == null)
+        {
+            throw new InvalidOperationException($"EnemyBase {GameObject.Name}: rays need the virtual camera's pose and a started level's main camera.");
+        }
+
+        return ScreenPointToRay(virtualCameraTarget, _mainCamera, screenPoint);
+    }
+
+    private Ray ScreenPointToRay(Transform pose, Camera camera, Vector3 screenPoint)
+    {
         var nx = (screenPoint.X / ScreenWidth * 2f) - 1f;
         var ny = (screenPoint.Y / ScreenHeight * 2f) - 1f;
-        var near = _mainCamera!.NearClipPlane;
-        var h = near * MathF.Tan(_mainCamera.FieldOfView * 0.5f * MathHelper.Deg2Rad);
-        var w = h * _mainCamera.Aspect;
+        var near = camera.NearClipPlane;
+        var h = near * MathF.Tan(camera.FieldOfView * 0.5f * MathHelper.Deg2Rad);
+        var w = h * camera.Aspect;
         var p = pose.Position + (pose.Forward * near) + (pose.Right * (nx * w)) + (pose.Up * (ny * h));
         return new Ray(pose.Position, Vector3.Normalize(p - pose.Position));
     }
@@ -166,7 +175,10 @@ public sealed partial class EnemyBase : Component
 
     private float ScreenHeight => Runtime.Rendering.ScreenHeight;
 
-    private IEnumerator CoState()
+    private Ragdoll StartedRagdoll => _ragdoll ?? throw new InvalidOperationException($"EnemyBase {GameObject.Name} has not been started.");
+
+    // Runs only for a ragdoll with a two-handed IK target; the downswing drifts away from its side.
+    private IEnumerator CoState(Transform ikTarget)
     {
         var phaseOver = new WaitUntil(() => _isWaiting);
         while (true)
@@ -176,7 +188,7 @@ public sealed partial class EnemyBase : Component
                 _currentState = Runtime.Random.Value < attackProbability ? State.Attack : State.Defend;
                 if (_currentState == State.Attack)
                 {
-                    _swingDownDeltaX = SwingDriftOf(_ragdoll!.IKTarget!.LocalPosition.X, swingDownDuration);
+                    _swingDownDeltaX = SwingDriftOf(ikTarget.LocalPosition.X, swingDownDuration);
                 }
 
                 _isWaiting = false;
@@ -189,7 +201,7 @@ public sealed partial class EnemyBase : Component
     private void Equip(Equipment item, bool equipRight, bool equipLeft)
     {
         _equipments.Add(item);
-        _ragdoll!.Equip(item, equipRight, equipLeft);
+        StartedRagdoll.Equip(item, equipRight, equipLeft);
     }
 
     private void MirrorCamera()
@@ -261,13 +273,13 @@ public sealed partial class EnemyBase : Component
             return;
         }
 
-        _ragdoll!.Handle(ScreenPointToRay(new Vector3(_virtualPointer.X, _virtualPointer.Y, 0f)), Vector2.Zero, deltaTime);
+        StartedRagdoll.Handle(ScreenPointToRay(virtualCameraTarget, _mainCamera, new Vector3(_virtualPointer.X, _virtualPointer.Y, 0f)), Vector2.Zero, deltaTime);
     }
 
     /// <summary>Spreads the two hand targets vertically, tilting a two-handed item against the attack side.</summary>
     private void CorrectDefendAngle()
     {
-        var ragdoll = _ragdoll!;
+        var ragdoll = StartedRagdoll;
         if (ragdoll.IKTarget == null || ragdoll.IKRight == null || ragdoll.IKLeft == null)
         {
             return;

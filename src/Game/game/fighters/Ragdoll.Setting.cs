@@ -40,6 +40,10 @@ public partial class Ragdoll
         [field: SerializeField, SerializedLabel("押下時に武器と腕の位置を瞬間移動する")]
         public bool TeleportWeaponAndArmOnPress { get; private set; }
 
+        /// <summary>Arm controllers tie the right hand to the grip of its item by a joint, so the blade moves the arm and never leaves the hand; the joint lets go when the arm is lost.</summary>
+        [field: SerializeField, SerializedLabel("右手を武器の柄に繋ぐ")]
+        public bool TieRightHandToGrip { get; private set; }
+
         [field: SerializeField, SerializedLabel("防御の有効化")]
         public bool EnableDefense { get; private set; }
 

@@ -306,7 +306,7 @@ public partial class Ragdoll : Component
         lower.AddTorque(lowerPid.Update(qLower, lower.Transform.Rotation, deltaTime));
     }
 
-    private void IgnoreCollision(Collider? a, Collider? b)
+    protected void IgnoreCollision(Collider? a, Collider? b)
     {
         if (a != null && b != null)
         {

@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Scenes;
 
 public sealed partial class Ragdoll004
 {
@@ -9,7 +10,7 @@ public sealed partial class Ragdoll004
     /// </summary>
     public override void Handle(Ray ray, Vector2 pointerDelta, float deltaTime)
     {
-        if (IsDead || (Body.RightLowerArm.IsDead && Body.LeftLowerArm.IsDead) || _equipmentTarget == null)
+        if (IsDead || (Body.RightLowerArm.IsDead && Body.LeftLowerArm.IsDead) || _markers is not { EquipmentTarget: var target })
         {
             return;
         }
@@ -24,13 +25,13 @@ public sealed partial class Ragdoll004
         var reach = Body.RightLowerArm.Length + Body.RightUpperArm.Length;
         _targetPositions.Add(ClampToReach(ray.GetPoint(t1), c, reach));
         _targetPositions.Add(ClampToReach(ray.GetPoint(t2), c, reach));
-        _equipmentTarget.Position = _targetPositions[1];
+        target.Position = _targetPositions[1];
         if (ikTarget != null)
         {
-            ikTarget.Position = _equipmentTarget.Position;
+            ikTarget.Position = target.Position;
         }
 
-        Orient(ray, c, deltaTime);
+        Orient(ray, c, target, deltaTime);
     }
 
     /// <summary>
@@ -70,7 +71,7 @@ public sealed partial class Ragdoll004
         return hit;
     }
 
-    private void Orient(Ray ray, Vector3 c, float deltaTime)
+    private void Orient(Ray ray, Vector3 c, Transform target, float deltaTime)
     {
         var setting = RagdollSetting;
         Vector3 u;
@@ -83,7 +84,7 @@ public sealed partial class Ragdoll004
                 isHit = !part.IsDead && part.Owner != this;
             }
 
-            u = isHit ? ray.Direction : Vector3.Normalize(_equipmentTarget!.Position - c);
+            u = isHit ? ray.Direction : Vector3.Normalize(target.Position - c);
         }
         else if (setting.DetermineWeaponRotationCorrectionTargetDirectionByRaycastToPlane)
         {
@@ -96,7 +97,7 @@ public sealed partial class Ragdoll004
 
             if (setting.EnableDefense)
             {
-                Defend(ray, h, c, n, deltaTime);
+                Defend(ray, h, c, n, target, deltaTime);
                 return;
             }
 
@@ -104,14 +105,14 @@ public sealed partial class Ragdoll004
         }
         else
         {
-            u = Vector3.Normalize(_equipmentTarget!.Position - c);
+            u = Vector3.Normalize(target.Position - c);
         }
 
-        _equipmentTarget!.Up = u;
+        target.Up = u;
     }
 
     /// <summary>The guard while the pointer point moves slowly over the body plane, else the swing.</summary>
-    private void Defend(Ray ray, Vector3 h, Vector3 c, Vector3 n, float deltaTime)
+    private void Defend(Ray ray, Vector3 h, Vector3 c, Vector3 n, Transform target, float deltaTime)
     {
         if (Level?.MainCamera is not { } camera)
         {
@@ -134,7 +135,6 @@ public sealed partial class Ragdoll004
             return;
         }
 
-        var target = _equipmentTarget!;
         if (_velocity.Magnitude < RagdollSetting.DefenceVelocityThreshold)
         {
             target.Up = Vector3.Normalize(r - q);

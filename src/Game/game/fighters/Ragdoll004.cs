@@ -6,7 +6,8 @@ using RagdollBlade.Engine.Scenes;
 /// The arm and weapon controller of the standard game. The right-hand weapon is a free body: a
 /// position PID pulls its grip point to an invisible equipment target that sits where the pointer
 /// ray meets a sphere around the shoulders (clamped to arm's reach), and the weapon's own joint
-/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs. With
+/// turns it to the target's orientation. The arms follow by two-bone IK and torque PIDs; with the
+/// table's option the right hand is also tied to the grip by a joint, so the blade carries it. With
 /// defence on, a slow pointer holds the weapon kinematic in a guard and a quick flick releases it
 /// into a physical swing. Driven by its player or enemy controller like every ragdoll.
 /// </summary>
@@ -32,10 +33,9 @@ public sealed partial class Ragdoll004 : Ragdoll
     public PidPosition targetPidPosition = new();
 
     private readonly List<Vector3> _targetPositions = [];
-    private Transform? _equipmentTarget;
+    private ConfigurableJoint? _handJoint;
+    private Markers? _markers;
     private Quaternion _initialTargetRotation = Quaternion.Identity;
-    private Transform? _rightShoulder;
-    private Transform? _leftShoulder;
     private bool _isDefending;
     private Vector3 _lastHitPoint;
     private Vector3 _velocity;
@@ -43,7 +43,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     private bool _isHandling;
 
     /// <summary>Desired grip position and, by its up axis, desired blade direction.</summary>
-    public Transform? EquipmentTarget => _equipmentTarget;
+    public Transform? EquipmentTarget => _markers?.EquipmentTarget;
 
     /// <summary>The two candidate aiming points of the last <see cref="Handle(Ray, Vector2, float)"/>.</summary>
     public IReadOnlyList<Vector3> TargetPositions => _targetPositions;
@@ -58,8 +58,8 @@ public sealed partial class Ragdoll004 : Ragdoll
     public override void ManualStart(Level level, Setting setting, TimescaleController? timescaleController)
     {
         base.ManualStart(level, setting, timescaleController);
-        _rightShoulder = Marker("RightShoulder", Body.RightUpperArm.Transform.Position, Body.Spine.Transform);
-        _leftShoulder = Marker("LeftShoulder", Body.LeftUpperArm.Transform.Position, Body.Spine.Transform);
+        var rightShoulder = Marker("RightShoulder", Body.RightUpperArm.Transform.Position, Body.Spine.Transform);
+        var leftShoulder = Marker("LeftShoulder", Body.LeftUpperArm.Transform.Position, Body.Spine.Transform);
 
         var p = Vector3.Zero;
         if (rightArmIk != null && leftArmIk != null)
@@ -70,8 +70,9 @@ public sealed partial class Ragdoll004 : Ragdoll
             p = (rightTip + Body.LeftLowerArm.Tip) * 0.5f;
         }
 
-        _equipmentTarget = Marker("EquipmentTarget", p, Transform);
-        _equipmentTarget.Up = Vector3.Normalize(p - GetCenterOfShoulder());
+        var target = Marker("EquipmentTarget", p, Transform);
+        _markers = new Markers(rightShoulder, leftShoulder, target);
+        target.Up = Vector3.Normalize(p - GetCenterOfShoulder());
         _damping = RagdollSetting.DampingForSwing;
 
         // Aiming keeps the pointer ray's two roots; room for them now rather than in the first aimed step.
@@ -87,11 +88,16 @@ public sealed partial class Ragdoll004 : Ragdoll
             return;
         }
 
+        if (RagdollSetting.TieRightHandToGrip)
+        {
+            TieHandToGrip(equipment);
+        }
+
         if (RagdollSetting.EnableDefense)
         {
             _damping = RagdollSetting.DampingAfterSwing;
             _velocity = Vector3.Zero;
-            _equipmentTarget!.Up = Transform.Right;
+            Started.EquipmentTarget.Up = Transform.Right;
             if (equipment.Rigidbody != null)
             {
                 equipment.Rigidbody.IsKinematic = true;
@@ -142,6 +148,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     public override void ManualFixedUpdate(float deltaTime)
     {
         base.ManualFixedUpdate(deltaTime);
+        ReleaseHandOfLostArm();
         var weapon = RightEquipment;
         if (IsDead)
         {
@@ -154,20 +161,20 @@ public sealed partial class Ragdoll004 : Ragdoll
             return;
         }
 
-        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _markers is { EquipmentTarget: var target })
         {
             if (_isHandling && weapon.Target != null)
             {
-                Level?.Statistics?.GripGaps.Add(Vector3.Distance(_equipmentTarget.Position, weapon.Target.Position));
+                Level?.Statistics?.GripGaps.Add(Vector3.Distance(target.Position, weapon.Target.Position));
             }
 
             if (weapon.Rigidbody is { } body && weapon.Target != null)
             {
-                var force = targetPidPosition.Update(_equipmentTarget.Position, weapon.Target.Position, deltaTime);
+                var force = targetPidPosition.Update(target.Position, weapon.Target.Position, deltaTime);
                 body.AddForceAtPosition(force, body.Position);
             }
 
-            SetJointTarget(weapon);
+            SetJointTarget(weapon, target);
         }
 
         if (RagdollSetting.AlignArmIKTargetToWeaponPosition && ikTarget != null && weapon?.Target != null)
@@ -181,17 +188,17 @@ public sealed partial class Ragdoll004 : Ragdoll
     }
 
     /// <summary>The midpoint of the two shoulder markers.</summary>
-    public Vector3 GetCenterOfShoulder() => (_rightShoulder!.Position + _leftShoulder!.Position) * 0.5f;
+    public Vector3 GetCenterOfShoulder() => (Started.RightShoulder.Position + Started.LeftShoulder.Position) * 0.5f;
 
     /// <summary>Snaps the weapon onto the equipment target and the arms into their IK pose.</summary>
     public void Teleport()
     {
         var weapon = RightEquipment;
-        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _equipmentTarget != null)
+        if (!Body.RightLowerArm.IsDead && !Body.LeftLowerArm.IsDead && weapon != null && _markers is { EquipmentTarget: var target })
         {
-            weapon.Transform.Position = _equipmentTarget.Position;
-            SetJointTarget(weapon);
-            weapon.Transform.Rotation = _equipmentTarget.Rotation;
+            weapon.Transform.Position = target.Position;
+            SetJointTarget(weapon, target);
+            weapon.Transform.Rotation = target.Rotation;
             if (weapon.Rigidbody is { IsKinematic: false } body)
             {
                 body.Velocity = Vector3.Zero;
@@ -214,6 +221,41 @@ public sealed partial class Ragdoll004 : Ragdoll
         PoseArm(leftArmIk);
     }
 
+    // The joint is built at the next world step, after a press may have moved the item: the hand
+    // point is named outright rather than taken from wherever the item lies then.
+    private void TieHandToGrip(Equipment equipment)
+    {
+        var (upperArm, forearm) = (Body.RightUpperArm, Body.RightLowerArm);
+        if (equipment.Rigidbody == null || forearm.RigidBody == null)
+        {
+            return;
+        }
+
+        _handJoint = equipment.GameObject.AddComponent<ConfigurableJoint>();
+        _handJoint.ConnectedBody = forearm.RigidBody;
+        _handJoint.AutoConfigureConnectedAnchor = false;
+        _handJoint.ConnectedAnchor = new Vector3(0f, forearm.Length, 0f);
+        _handJoint.XMotion = ConfigurableJointMotion.Locked;
+        _handJoint.YMotion = ConfigurableJointMotion.Locked;
+        _handJoint.ZMotion = ConfigurableJointMotion.Locked;
+        forearm.OnAttach(_handJoint);
+
+        // Joined bodies never touch; the upper arm must not block the blade its own hand swings either.
+        IgnoreCollision(equipment.Collider, upperArm.Collider);
+    }
+
+    // A lost forearm lets go by itself; a lost upper arm would leave the blade dragging the arm about.
+    private void ReleaseHandOfLostArm()
+    {
+        if (_handJoint != null && (Body.RightUpperArm.IsDead || Body.RightLowerArm.IsDead))
+        {
+            _handJoint.BreakForce = 0f;
+            _handJoint = null;
+        }
+    }
+
+    private Markers Started => _markers ?? throw new InvalidOperationException($"Ragdoll004 {GameObject.Name} has not been started.");
+
     private Transform Marker(string name, Vector3 position, Transform parent)
     {
         var marker = Runtime.Scene.CreateObject(name, parent).Transform;
@@ -223,11 +265,14 @@ public sealed partial class Ragdoll004 : Ragdoll
 
     private void PoseArm(TwoBoneIK ik) => ik.PoseAtOnce(RagdollSetting.IsCalculateIKTwiceOnInitialization);
 
-    private void SetJointTarget(Equipment weapon)
+    private void SetJointTarget(Equipment weapon, Transform target)
     {
         if (weapon.Joint != null)
         {
-            weapon.Joint.TargetRotation = _initialTargetRotation * Quaternion.Inverse(_equipmentTarget!.Rotation);
+            weapon.Joint.TargetRotation = _initialTargetRotation * Quaternion.Inverse(target.Rotation);
         }
     }
+
+    /// <summary>The markers made at start: the shoulders the aim is measured from, and the grip's target.</summary>
+    private sealed record Markers(Transform RightShoulder, Transform LeftShoulder, Transform EquipmentTarget);
 }

@@ -39,6 +39,7 @@ public sealed class TimeLimitTests : IDisposable
         var host = new HeadlessHost(runtime);
         host.Run(2);
         var level = (Level)main.CurrentLevel!;
+        Disarm(level);
         var hurt = enemyHurt ? level.Enemy!.Ragdoll! : level.Player!.Ragdoll!;
         var weapon = (Weapon)(enemyHurt ? level.Player!.Equipments[0] : level.Enemy!.Equipments[0]);
         hurt.leftUpperLeg!.AddDamage(hurt.leftUpperLeg.Transform.Position, new Vector3(0f, 0f, 30f), Vector3.Back, weapon);
@@ -59,11 +60,24 @@ public sealed class TimeLimitTests : IDisposable
     {
         var (main, runtime, _) = StartWithLimit("0.5");
         var host = new HeadlessHost(runtime);
-        host.Run(60);
-
+        host.Run(2);
         var level = (Level)main.CurrentLevel!;
+        Disarm(level);
+        host.Run(58);
+
+        Assert.Equal(Level.HitPointShareOf(level.Player!.Ragdoll), Level.HitPointShareOf(level.Enemy!.Ragdoll));
         Assert.True(level.End);
         Assert.False(level.Cleared);
+    }
+
+    // The fighters start within blade reach of each other: with their blades unable to touch
+    // anything, only the test's own blow tells their hit points apart.
+    private static void Disarm(Level level)
+    {
+        foreach (var item in level.Player!.Equipments.Concat(level.Enemy!.Equipments))
+        {
+            item.Collider!.Enabled = false;
+        }
     }
 
     // The shipped assets with the table's time limit set to seconds, or without the field for null.

@@ -9,6 +9,8 @@ public class Ragdoll004Tests
 {
     private const string PlaneGuard = """{ "武器角度補正の目標方向を平面とのレイキャストで決める": true, "防御の有効化": true, "防御速度閾値": 5 }""";
 
+    private const string TiedHand = """{ "右手を武器の柄に繋ぐ": true }""";
+
     private static readonly Vector3 CameraPosition = new(0f, 2f, -3f);
 
     [Fact]
@@ -165,6 +167,43 @@ public class Ragdoll004Tests
         Assert.Equal(new JointDrive(0f, 0f, 0f), joint.SlerpDrive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ManualFixedUpdate_AHandTiedToTheGrip_StaysOnItWhileTheBladeIsPulledAway(bool tied)
+    {
+        var ragdoll = Armed(out var runtime, tied ? TiedHand : null);
+        var ray = RayThrough(CameraPosition, new Vector3(0.5f, 1.8f, 1f));
+
+        for (var step = 0; step < 100; step++)
+        {
+            ragdoll.Handle(ray, Vector2.Zero, Step);
+            ragdoll.ManualFixedUpdate(Step);
+            runtime.Physics.Simulate(Step);
+        }
+
+        var gap = Level.HandGapOf(ragdoll)!.Value;
+        Assert.Equal(tied, gap < 0.05f);
+        Near(Vector3.Distance(HandTip(ragdoll.rightLowerArm!), ragdoll.RightEquipment!.Target!.Position), gap, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ManualFixedUpdate_ALostRightArm_LetsGoOfTheGrip(bool upperArm)
+    {
+        var ragdoll = Armed(out _, TiedHand);
+        var weapon = ragdoll.RightEquipment!;
+        var handJoint = HandJoint(weapon);
+        Break(upperArm ? ragdoll.rightUpperArm! : ragdoll.rightLowerArm!, weapon);
+
+        ragdoll.ManualFixedUpdate(Step);
+
+        Assert.Equal(0f, handJoint.BreakForce);
+        Assert.Null(Level.HandGapOf(ragdoll));
+        Assert.Equal(float.PositiveInfinity, weapon.Joint!.BreakForce);
+    }
+
     private static Ragdoll004 Armed(out Runtime runtime, string? setting = null)
     {
         runtime = new Runtime();
@@ -178,6 +217,13 @@ public class Ragdoll004Tests
 
     private static void Break(RagdollPart part, Equipment weapon) =>
         part.AddDamage(part.Transform.Position, new Vector3(0f, 0f, 20f), Vector3.Back, (Weapon)weapon);
+
+    private static ConfigurableJoint HandJoint(Equipment weapon)
+    {
+        var joints = new List<ConfigurableJoint>();
+        weapon.GameObject.GetComponentsInChildren(joints);
+        return Assert.Single(joints, joint => joint.ConnectedBody != null);
+    }
 
     private static Vector3 HandTip(RagdollPart forearm) => forearm.Transform.Position + (forearm.Transform.Up * forearm.Length);
 }

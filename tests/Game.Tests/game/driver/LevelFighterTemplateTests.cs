@@ -1,0 +1,28 @@
+using RagdollBlade.Engine.Logging;
+using static RagdollBlade.Game.Tests.TestBuilders;
+
+namespace RagdollBlade.Game.Tests.Game;
+
+/// <summary>A level whose table lacks a fighter's template is refused with the table's labels, not a null reference.</summary>
+public sealed class LevelFighterTemplateTests
+{
+    [Theory]
+    [InlineData("PlayerSpawn", "the level table's プレイヤー設定 has no プレイヤー template")]
+    [InlineData("EnemyBase", "the level table's 敵設定 has no ラグドール template")]
+    public void Start_TableWithoutTheFightersTemplate_IsRefusedNamingTheField(string fighterComponent, string expected)
+    {
+        using var assets = new ScratchDirectory();
+        using var data = new ScratchDirectory();
+        WriteAsset(assets, "LevelTables/007.json", """{ "$type": "LevelTable", "レベルリスト": ["Level0"] }""");
+        WriteAsset(assets, "Levels/Level0.prefab.json", $$"""
+            { "name": "Level0", "components": [ { "type": "Level" } ],
+              "children": [ { "name": "Fighter", "components": [ { "type": "{{fighterComponent}}" } ] } ] }
+            """);
+
+        using var run = Driver(assets, data).Frames(2);
+
+        var refused = Assert.Single(run.Entries, entry => entry.Type == LogType.Exception && entry.Message.Contains(expected, StringComparison.Ordinal));
+        Assert.StartsWith("System.IO.InvalidDataException: Level Level0", refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(run.Entries, entry => entry.Message.Contains("NullReference", StringComparison.Ordinal));
+    }
+}
