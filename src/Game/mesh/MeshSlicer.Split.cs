@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Scenes;
 
 public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
 {
@@ -88,12 +89,11 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
         }
     }
 
-    /// <summary>Sorts every triangle of the target's mesh into the pieces; false when no edge crosses the plane.</summary>
+    /// <summary>Sorts every triangle of <paramref name="mesh"/>, shown by <paramref name="target"/>, into the pieces; false when no edge crosses the plane.</summary>
     // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool SplitTriangles()
+    private bool SplitTriangles(Transform target, Mesh mesh)
     {
-        var mesh = _originalMesh;
         var vertices = mesh.Vertices;
         _sourceNormals = FitTo(mesh.Normals, vertices.Length);
         _sourceUvs = FitTo(mesh.Uv, vertices.Length);
@@ -101,9 +101,9 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
         _right.Init(vertices, _sourceNormals, _sourceUvs);
         _capVertices.Clear();
 
-        var toWorld = _target.LocalToWorldMatrix;
+        var toWorld = target.LocalToWorldMatrix;
         _worldToLocal = toWorld.Inverse;
-        _rotation = _target.Rotation;
+        _rotation = target.Rotation;
         _inverseRotation = Quaternion.Inverse(_rotation);
         PlaceOnSides(vertices, toWorld, _plane, ref _worldVertices, ref _sides);
 

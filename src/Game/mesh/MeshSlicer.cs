@@ -20,8 +20,6 @@ public sealed partial class MeshSlicer
     private readonly CapRing _capVertices = new();
 
     private Plane _plane;
-    private Mesh _originalMesh = null!;
-    private Transform _target = null!;
 
     public MeshSlicer(Config config) => _config = config;
 
@@ -54,14 +52,11 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        _target = target.Transform;
         if (filter.Mesh is not { } mesh)
         {
             target.Runtime.Log.Error("Target mesh is null.");
             return null;
         }
-
-        _originalMesh = mesh;
 
         var sharedMaterials = renderer.SharedMaterials;
         if (sharedMaterials.Length == 0)
@@ -71,7 +66,7 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        if (!SplitTriangles())
+        if (!SplitTriangles(target.Transform, mesh))
         {
             return null;
         }
@@ -98,10 +93,8 @@ public sealed partial class MeshSlicer
     internal bool CutMesh(Transform target, Mesh mesh, Plane plane, bool addCapSubMesh, out Mesh positive, out Mesh negative)
     {
         _plane = plane;
-        _target = target;
-        _originalMesh = mesh;
         positive = negative = null!;
-        if (!SplitTriangles())
+        if (!SplitTriangles(target, mesh))
         {
             return false;
         }
@@ -120,7 +113,12 @@ public sealed partial class MeshSlicer
     internal static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)
     {
         addCapSubMesh = sliceMaterial is not null && shared[^1].Name != sliceMaterial.Name;
-        return addCapSubMesh ? [.. shared, sliceMaterial!] : shared;
+        if (!addCapSubMesh || sliceMaterial is null)
+        {
+            return shared;
+        }
+
+        return [.. shared, sliceMaterial];
     }
 
     /// <summary>The piece as a mesh with <paramref name="subMeshCount"/> sub-meshes, welded when the piece welds.</summary>

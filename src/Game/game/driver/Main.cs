@@ -70,6 +70,11 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     private string _levelTablePath = string.Empty;
     private EffectPool? _effects;
 
+    // Both are there once Start has run: without a system service the game does not start.
+    private SystemService StartedService => systemService ?? throw new InvalidOperationException("Main: no system service is set.");
+
+    private AbTest StartedAbTests => _abTests ?? throw new InvalidOperationException("Main has not been started.");
+
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; protected set; }
 
@@ -172,7 +177,7 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     {
         if (_isStarted)
         {
-            systemService!.Save();
+            StartedService.Save();
         }
     }
 
