@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -80,8 +79,8 @@ public sealed partial class MeshSlicer
         var sliceMaterial = sliceable.SliceMaterial ?? _config.SliceMaterial;
         var materials = CapMaterials(sharedMaterials, sliceMaterial, out var addCapSubMesh);
         CloseCaps(addCapSubMesh);
-        var positive = BuildMesh(_left, materials.Length, target.Name + "_Left");
-        var negative = BuildMesh(_right, materials.Length, target.Name + "_Left_Right");
+        var positive = _left.ToMesh(materials.Length, target.Name + "_Left");
+        var negative = _right.ToMesh(materials.Length, target.Name + "_Left_Right");
         return MakePieces(target, filter, renderer, sliceable, materials, positive, negative);
     }
 
@@ -101,8 +100,8 @@ public sealed partial class MeshSlicer
 
         CloseCaps(addCapSubMesh);
         var subMeshCount = mesh.SubMeshCount + (addCapSubMesh ? 1 : 0);
-        positive = BuildMesh(_left, subMeshCount, mesh.Name);
-        negative = BuildMesh(_right, subMeshCount, mesh.Name);
+        positive = _left.ToMesh(subMeshCount, mesh.Name);
+        negative = _right.ToMesh(subMeshCount, mesh.Name);
         return true;
     }
 
@@ -119,34 +118,5 @@ public sealed partial class MeshSlicer
         }
 
         return [.. shared, sliceMaterial];
-    }
-
-    /// <summary>The piece as a mesh with <paramref name="subMeshCount"/> sub-meshes, welded when the piece welds.</summary>
-    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static Mesh BuildMesh(MeshData data, int subMeshCount, string name)
-    {
-        var mesh = new Mesh(name)
-        {
-            Vertices = [.. data.VertexList],
-            Normals = [.. data.NormalList],
-            Uv = [.. data.UvList],
-            SubMeshCount = subMeshCount,
-        };
-
-        var count = Math.Min(subMeshCount, data.SubMeshCount);
-        for (var i = 0; i < count; i++)
-        {
-            mesh.SetTriangles([.. data.GetSubIndices(i)], i);
-        }
-
-        // The caps' fans repeat their corners and a cut close to a vertex leaves slivers without area: merged
-        // and dropped, so a limb cut again and again grows only with its shape.
-        if (data.Welds)
-        {
-            mesh.WeldVertices();
-        }
-
-        return mesh;
     }
 }

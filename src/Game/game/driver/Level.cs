@@ -44,6 +44,7 @@ public partial class Level : LevelBase
 
         GameObject.GetComponentInChildren<Ground>()?.ManualStart();
         _statistics = main.Statistics;
+        _slicer = main.Slicer;
         StartPlayer();
         StartEnemy();
 

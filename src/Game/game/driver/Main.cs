@@ -103,6 +103,12 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     /// <summary>Where levels started, cleared and failed are counted; optional, set by the host before the first frame.</summary>
     public RunStatistics? Statistics { get; set; }
 
+    /// <summary>
+    /// The slicer every level's cuts go through: its working lists keep their size from one level to the next,
+    /// so only the first cut of the process grows them.
+    /// </summary>
+    public MeshSlicer Slicer { get; } = new(new MeshSlicer.Config());
+
     /// <summary>The table index for a counter: the counter modulo the level count, wrapped to be non-negative.</summary>
     public static int TableIndexOf(int levelIndex, int levelCount)
     {
