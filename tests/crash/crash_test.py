@@ -10,48 +10,19 @@ Usage: tests/crash/crash_test.py [--kills N] [--seed N] [--data-dir PATH]
 Needs a Release build (dotnet build -c Release).
 """
 import argparse
-import json
 import os
 import random
 import signal
-import sqlite3
 import subprocess
 import sys
 import tempfile
 import time
 
-ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-GAME = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "ragdoll-blade.dll")
-SYSTEM_RECORD_KEY = "Tamber.HyperCasual.SystemService.SaveData"
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from harness import GAME, StoreError, game_is_built, read_level_counter  # noqa: E402
+
 CLEAR_LINE = "Main: level cleared at counter"
 START_LIMIT_SECONDS = 60
-
-
-def read_store(path):
-    """Opens the store read-only; returns the level counter, or None when nothing is saved yet."""
-    if not os.path.exists(path):
-        return None
-    connection = sqlite3.connect(f"file:{path}?mode=ro", uri=True)
-    try:
-        verdict = connection.execute("PRAGMA integrity_check").fetchone()[0]
-        if verdict != "ok":
-            raise AssertionError(f"{path}: integrity_check says {verdict}")
-        tables = {row[0] for row in connection.execute("SELECT name FROM sqlite_master WHERE type='table'")}
-        if "entries" not in tables:
-            return None
-        row = connection.execute("SELECT value FROM entries WHERE key = ?", (SYSTEM_RECORD_KEY,)).fetchone()
-    finally:
-        connection.close()
-    if row is None:
-        return None
-    record = json.loads(row[0])
-    user_data = record.get("userData") or ""
-    if not user_data:
-        return None
-    counter = json.loads(user_data)["levelIndex"]
-    if not isinstance(counter, int) or counter < 0:
-        raise AssertionError(f"{path}: level counter {counter!r} is not a counter")
-    return counter
 
 
 def log_size(log_path):
@@ -106,8 +77,7 @@ def main():
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--data-dir")
     arguments = parser.parse_args()
-    if not os.path.exists(GAME):
-        print(f"crash: {GAME} is missing; build with dotnet build -c Release first", file=sys.stderr)
+    if not game_is_built("crash"):
         return 2
 
     data_dir = arguments.data_dir or tempfile.mkdtemp(prefix="ragdoll-crash-")
@@ -120,8 +90,8 @@ def main():
         waited = run_until_kill(data_dir, arguments.seed + kill, after_clear, rng)
         clears_seen += waited == "clear"
         try:
-            counter = read_store(store)
-        except (sqlite3.Error, ValueError, KeyError, AssertionError) as failure:
+            counter = read_level_counter(store)
+        except StoreError as failure:
             print(f"crash: after kill {kill} ({waited}) the store {store} fails: {failure}", file=sys.stderr)
             return 1
         if counter is not None:

@@ -16,8 +16,9 @@ import subprocess
 import sys
 import tempfile
 
-ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-GAME = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "ragdoll-blade.dll")
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from harness import GAME, game_is_built  # noqa: E402
+
 MEASURED = {"avgFrameMs", "frameMsP50", "frameMsP99", "frameMsMax", "cutFrameMsMax",
             "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame"}
 
@@ -28,8 +29,7 @@ def main():
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("extra", nargs="*", help="more game flags, e.g. --stage 008")
     arguments = parser.parse_args()
-    if not os.path.exists(GAME):
-        print(f"determinism: {GAME} is missing; build with dotnet build -c Release first", file=sys.stderr)
+    if not game_is_built("determinism"):
         return 2
 
     command = ["dotnet", GAME, "--headless", "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames),

@@ -13,36 +13,21 @@ Needs a Release build (dotnet build -c Release).
 import argparse
 import json
 import os
-import sqlite3
 import statistics
 import subprocess
 import sys
 import tempfile
 import time
 
-ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-GAME = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "ragdoll-blade.dll")
-SYSTEM_RECORD_KEY = "Tamber.HyperCasual.SystemService.SaveData"
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from harness import GAME, StoreError, game_is_built, read_level_counter  # noqa: E402
+
 FRAMES_PER_MINUTE = 60 * 60
 # The log sink keeps the current file and three rotated ones of 1 MiB each; an entry may pass the mark.
 LOG_FOLDER_LIMIT = 4 * 1024 * 1024 + 64 * 1024
 RSS_TOLERANCE = 0.10
 SAMPLE_SECONDS = 0.5
 LONG_RUN_SAMPLES = 60
-
-
-def level_counter(store):
-    if not os.path.exists(store):
-        return None
-    connection = sqlite3.connect(f"file:{store}?mode=ro", uri=True)
-    try:
-        row = connection.execute("SELECT value FROM entries WHERE key = ?", (SYSTEM_RECORD_KEY,)).fetchone()
-    finally:
-        connection.close()
-    if row is None:
-        return None
-    user_data = json.loads(row[0]).get("userData") or ""
-    return json.loads(user_data)["levelIndex"] if user_data else None
 
 
 def resident_kib(pid):
@@ -72,8 +57,7 @@ def main():
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--data-dir")
     arguments = parser.parse_args()
-    if not os.path.exists(GAME):
-        print(f"soak: {GAME} is missing; build with dotnet build -c Release first", file=sys.stderr)
+    if not game_is_built("soak"):
         return 2
 
     data_dir = arguments.data_dir or tempfile.mkdtemp(prefix="ragdoll-soak-")
@@ -121,9 +105,13 @@ def main():
         log_bytes = folder_bytes(logs)
         if log_bytes > LOG_FOLDER_LIMIT:
             failures.append(f"run {run}: the log folder holds {log_bytes} bytes, more than {LOG_FOLDER_LIMIT}")
-        now = level_counter(store)
-        if now is None or (counter is not None and now < counter):
-            failures.append(f"run {run}: level counter {now} after {counter} before the restart")
+        try:
+            now = read_level_counter(store)
+            if now is None or (counter is not None and now < counter):
+                failures.append(f"run {run}: level counter {now} after {counter} before the restart")
+        except StoreError as failure:
+            now = None
+            failures.append(f"run {run}: the store {store} fails: {failure}")
         counter = now if now is not None else counter
         rss_text = f"{settled[-1] / 1024:.0f} MiB peak" if samples else "not sampled"
         print(f"soak: run {run:2d}: {frames} frames, cleared {report['levelsCleared']}, failed {report['levelsFailed']}, "

@@ -12,19 +12,25 @@ internal static class BenchmarkLimbs
     /// <summary>Limbs cut in one iteration, one per invocation.</summary>
     public const int PerIteration = 64;
 
+    /// <summary>The limbs' surface.</summary>
+    public static readonly Material Skin = new("Skin");
+
+    /// <summary>The material of the faces a cut opens.</summary>
+    public static readonly Material CutFaces = new("Slice");
+
     /// <summary>
-    /// An "Arm" showing <paramref name="mesh"/> in <paramref name="skin"/>, with a 2 kg body and a
-    /// convex collider; sliceable, with its cut faces in <paramref name="slice"/>, when one is given;
+    /// An "Arm" showing <paramref name="mesh"/> in <see cref="Skin"/>, with a 2 kg body and a
+    /// convex collider; sliceable, with its cut faces in <see cref="CutFaces"/>, when <paramref name="isSliceable"/>;
     /// jointed below <paramref name="upper"/> when one is given.
     /// </summary>
-    public static GameObject Make(Runtime runtime, Mesh mesh, Material skin, Material? slice = null, Rigidbody? upper = null)
+    public static GameObject Make(Runtime runtime, Mesh mesh, bool isSliceable, Rigidbody? upper = null)
     {
         var limb = new GameObject(runtime, "Arm");
         limb.AddComponent<MeshFilter>().Mesh = mesh;
-        limb.AddComponent<MeshRenderer>().SharedMaterials = [skin];
-        if (slice is not null)
+        limb.AddComponent<MeshRenderer>().SharedMaterials = [Skin];
+        if (isSliceable)
         {
-            limb.AddComponent<SliceableObject>().SetSliceMaterial(slice);
+            limb.AddComponent<SliceableObject>().SetSliceMaterial(CutFaces);
         }
 
         limb.AddComponent<Rigidbody>().Mass = 2f;

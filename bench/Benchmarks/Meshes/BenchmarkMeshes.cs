@@ -9,6 +9,22 @@ namespace RagdollBlade.Benchmarks.Meshes;
 /// <summary>Meshes to cut: the default generated limb, that limb cut again and again, and smooth tessellated cylinders of any size.</summary>
 internal static class BenchmarkMeshes
 {
+    /// <summary>A slightly tilted plane just above the limb's middle, the cut every mesh benchmark makes unless it says otherwise.</summary>
+    public static readonly Plane MiddleCut = new(new Vector3(0.2f, 1f, 0.1f), new Vector3(0f, 0.05f, 0f));
+
+    /// <summary>
+    /// The mesh a benchmark case names: <c>limb-384v</c> (<see cref="Limb"/>), <c>limb-cut-19-times</c>
+    /// (<see cref="RepeatedlyCutLimb"/>), <c>tri-20000</c> or <c>tri-80000</c> (<see cref="Tessellated"/>).
+    /// </summary>
+    public static Mesh Named(string shape) => shape switch
+    {
+        "limb-384v" => Limb(),
+        "limb-cut-19-times" => RepeatedlyCutLimb(19),
+        "tri-20000" => Tessellated(100, 99),
+        "tri-80000" => Tessellated(200, 199),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no benchmark mesh of that name"),
+    };
+
     /// <summary>The default generated limb: 16 flat sides, bevelled ends, no shared vertex (384 vertices).</summary>
     public static Mesh Limb() => CylinderMesh.Build(16, 1, 1f, 2f, 0.1f, Vector3.One, Vector3.Zero);
 

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using RagdollBlade.Engine;
-using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
-using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Benchmarks.Meshes;
@@ -38,14 +36,14 @@ public class FirstCutBenchmark
 
         runtime = new Runtime();
         var upper = new GameObject(runtime, "Upper").AddComponent<Rigidbody>();
-        limb = BenchmarkLimbs.Make(runtime, BenchmarkMeshes.Limb(), new Material("Skin"), new Material("Slice"), upper);
+        limb = BenchmarkLimbs.Make(runtime, BenchmarkMeshes.Limb(), isSliceable: true, upper);
         runtime.Physics.Simulate(0.02f);
     }
 
     [Benchmark]
     public int CutAndStep()
     {
-        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(limb, new Plane(new Vector3(0.2f, 1f, 0.1f), new Vector3(0f, 0.05f, 0f)))!;
+        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(limb, BenchmarkMeshes.MiddleCut)!;
         runtime.Physics.Simulate(0.02f);
         return pieces.Length;
     }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using RagdollBlade.Engine;
-using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
@@ -19,9 +18,6 @@ public class MeshSlicer008Benchmark
     private Runtime runtime = null!;
     private Mesh mesh = null!;
     private Transform target = null!;
-    private Material skin = null!;
-    private Material slice = null!;
-    private Plane plane;
 
     [Params("limb-384v", "tri-20000")]
     public string Shape { get; set; } = "";
@@ -30,20 +26,17 @@ public class MeshSlicer008Benchmark
     public void Setup()
     {
         runtime = new Runtime();
-        mesh = Shape == "limb-384v" ? BenchmarkMeshes.Limb() : BenchmarkMeshes.Tessellated(100, 99);
+        mesh = BenchmarkMeshes.Named(Shape);
         target = new GameObject(runtime, "Target").Transform;
-        skin = new Material("Skin");
-        slice = new Material("Slice");
-        plane = new Plane(new Vector3(0.2f, 1f, 0.1f), new Vector3(0f, 0.05f, 0f));
     }
 
     [IterationSetup(Target = nameof(WholeCut))]
-    public void MakeLimbs() => BenchmarkLimbs.Refill(limbs, runtime, target, () => BenchmarkLimbs.Make(runtime, mesh, skin));
+    public void MakeLimbs() => BenchmarkLimbs.Refill(limbs, runtime, target, () => BenchmarkLimbs.Make(runtime, mesh, isSliceable: false));
 
     [Benchmark]
     public int CutMesh()
     {
-        new MeshSlicer008().CutMesh(target, mesh, plane, addCapSubMesh: true, out var positive, out var negative);
+        new MeshSlicer008().CutMesh(target, mesh, BenchmarkMeshes.MiddleCut, addCapSubMesh: true, out var positive, out var negative);
         return positive.VertexCount + negative.VertexCount;
     }
 
@@ -51,7 +44,7 @@ public class MeshSlicer008Benchmark
     [InvocationCount(BenchmarkLimbs.PerIteration)]
     public int WholeCut()
     {
-        new MeshSlicer008().TrySlice(limbs.Dequeue(), plane, slice, out var pieces);
+        new MeshSlicer008().TrySlice(limbs.Dequeue(), BenchmarkMeshes.MiddleCut, BenchmarkLimbs.CutFaces, out var pieces);
         return pieces.Length;
     }
 }

@@ -25,18 +25,12 @@ public class MeshSlicerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        mesh = Shape switch
-        {
-            "limb-384v" => BenchmarkMeshes.Limb(),
-            "limb-cut-19-times" => BenchmarkMeshes.RepeatedlyCutLimb(19),
-            "tri-20000" => BenchmarkMeshes.Tessellated(100, 99),
-            _ => BenchmarkMeshes.Tessellated(200, 199),
-        };
+        mesh = BenchmarkMeshes.Named(Shape);
         target = new GameObject(new Runtime(), "Target").Transform;
         // What is left of the repeatedly cut limb reaches up to about y = -0.7.
         plane = Shape == "limb-cut-19-times"
             ? new Plane(new Vector3(0.03f, 1f, 0.02f), new Vector3(0f, -0.85f, 0f))
-            : new Plane(new Vector3(0.2f, 1f, 0.1f), new Vector3(0f, 0.05f, 0f));
+            : BenchmarkMeshes.MiddleCut;
     }
 
     [Benchmark]

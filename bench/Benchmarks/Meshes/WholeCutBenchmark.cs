@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using RagdollBlade.Engine;
-using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -20,9 +19,6 @@ public class WholeCutBenchmark
     private Runtime runtime = null!;
     private Rigidbody upper = null!;
     private Mesh mesh = null!;
-    private Material skin = null!;
-    private Material slice = null!;
-    private Plane plane;
 
     [Params("limb-384v", "tri-20000")]
     public string Shape { get; set; } = "";
@@ -32,16 +28,13 @@ public class WholeCutBenchmark
     {
         runtime = new Runtime();
         upper = new GameObject(runtime, "Upper").AddComponent<Rigidbody>();
-        mesh = Shape == "limb-384v" ? BenchmarkMeshes.Limb() : BenchmarkMeshes.Tessellated(100, 99);
-        skin = new Material("Skin");
-        slice = new Material("Slice");
-        plane = new Plane(new Vector3(0.2f, 1f, 0.1f), new Vector3(0f, 0.05f, 0f));
+        mesh = BenchmarkMeshes.Named(Shape);
     }
 
     [IterationSetup]
-    public void MakeLimbs() => BenchmarkLimbs.Refill(limbs, runtime, upper.Transform, () => BenchmarkLimbs.Make(runtime, mesh, skin, slice, upper));
+    public void MakeLimbs() => BenchmarkLimbs.Refill(limbs, runtime, upper.Transform, () => BenchmarkLimbs.Make(runtime, mesh, isSliceable: true, upper));
 
     [Benchmark(OperationsPerInvoke = 1)]
     [InvocationCount(BenchmarkLimbs.PerIteration)]
-    public int Cut() => new MeshSlicer(config).Slice(limbs.Dequeue(), plane)!.Length;
+    public int Cut() => new MeshSlicer(config).Slice(limbs.Dequeue(), BenchmarkMeshes.MiddleCut)!.Length;
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -16,9 +17,9 @@ internal sealed class ConvexMeshShape : RigidBodyShape
     private static readonly int Lanes = Vector256<float>.Count;
 
     private readonly JVector[] _vertices;
-    private readonly float[] _xs;
-    private readonly float[] _ys;
-    private readonly float[] _zs;
+
+    // Blocks of eight vertices, each block its x, y and z coordinates one after another.
+    private readonly float[] _blocks;
     private readonly JSymmetricMatrix _inertia;
     private readonly float _volume;
 
@@ -33,15 +34,15 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         // Coordinates by axis, padded to whole blocks with the last vertex: a repeat never wins a
         // tie against the vertex it repeats, so the padding is never the answer.
         var padded = (vertices.Length + Lanes - 1) / Lanes * Lanes;
-        _xs = new float[padded];
-        _ys = new float[padded];
-        _zs = new float[padded];
+        _blocks = new float[padded * 3];
         for (var i = 0; i < padded; i++)
         {
             var v = vertices[Math.Min(i, vertices.Length - 1)];
-            _xs[i] = v.X;
-            _ys[i] = v.Y;
-            _zs[i] = v.Z;
+            var block = i / Lanes * Lanes * 3;
+            var lane = i % Lanes;
+            _blocks[block + lane] = v.X;
+            _blocks[block + Lanes + lane] = v.Y;
+            _blocks[block + (2 * Lanes) + lane] = v.Z;
         }
 
         UpdateWorldBoundingBox();
@@ -148,31 +149,92 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         var bestIndices = Vector256<int>.Zero;
         var indices = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
         var step = Vector256.Create(Lanes);
-        for (var i = 0; i < _xs.Length; i += Lanes)
+        ref var block = ref MemoryMarshal.GetArrayDataReference(_blocks);
+        for (var i = 0; i < _blocks.Length; i += 3 * Lanes)
         {
-            var dots = (Vector256.LoadUnsafe(ref _xs[i]) * dx) + (Vector256.LoadUnsafe(ref _ys[i]) * dy) + (Vector256.LoadUnsafe(ref _zs[i]) * dz);
+            var dots = (Vector256.LoadUnsafe(ref block, (nuint)i) * dx)
+                + (Vector256.LoadUnsafe(ref block, (nuint)(i + Lanes)) * dy)
+                + (Vector256.LoadUnsafe(ref block, (nuint)(i + (2 * Lanes))) * dz);
             var further = Vector256.GreaterThan(dots, bestDots);
             bestDots = Vector256.ConditionalSelect(further, dots, bestDots);
             bestIndices = Vector256.ConditionalSelect(further.AsInt32(), indices, bestIndices);
             indices += step;
         }
 
-        // Each lane holds its first furthest vertex; the answer is the lowest index among the furthest lanes.
-        // A direction that gives no number (NaN) leaves every lane at vertex 0, as the scan one by one does.
-        var bestDot = float.NegativeInfinity;
-        var best = 0;
-        for (var lane = 0; lane < Lanes; lane++)
+        // Each lane holds its first furthest vertex; the answer is the lowest index among the furthest
+        // lanes. No lane holds NaN (it never compares greater), and a direction that gives no number
+        // leaves every lane at vertex 0, as the scan one by one does.
+        var furthest = Vector256.Create(HorizontalMax(bestDots));
+        var candidates = Vector256.ConditionalSelect(Vector256.Equals(bestDots, furthest).AsInt32(), bestIndices, Vector256.Create(int.MaxValue));
+        result = _vertices[HorizontalMin(candidates)];
+    }
+
+    /// <summary>
+    /// The world box of the hull at this pose, in one pass over the vertices instead of six support
+    /// scans: each side is the furthest dot product along a rotated axis, which is the same number
+    /// whichever of equally far vertices the scan would pick.
+    /// </summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
+        var x = axes.GetColumn(0);
+        var y = axes.GetColumn(1);
+        var z = axes.GetColumn(2);
+        if (!Vector256.IsHardwareAccelerated || !IsFinite(x) || !IsFinite(y) || !IsFinite(z))
         {
-            var dot = bestDots.GetElement(lane);
-            var index = bestIndices.GetElement(lane);
-            if (dot > bestDot || (dot == bestDot && index < best))
-            {
-                bestDot = dot;
-                best = index;
-            }
+            base.CalculateBoundingBox(orientation, position, out box);
+            return;
         }
 
-        result = _vertices[best];
+        var (xx, xy, xz) = (Vector256.Create(x.X), Vector256.Create(x.Y), Vector256.Create(x.Z));
+        var (yx, yy, yz) = (Vector256.Create(y.X), Vector256.Create(y.Y), Vector256.Create(y.Z));
+        var (zx, zy, zz) = (Vector256.Create(z.X), Vector256.Create(z.Y), Vector256.Create(z.Z));
+        var minX = Vector256.Create(float.PositiveInfinity);
+        var (minY, minZ) = (minX, minX);
+        var maxX = Vector256.Create(float.NegativeInfinity);
+        var (maxY, maxZ) = (maxX, maxX);
+        ref var block = ref MemoryMarshal.GetArrayDataReference(_blocks);
+        for (var i = 0; i < _blocks.Length; i += 3 * Lanes)
+        {
+            var vx = Vector256.LoadUnsafe(ref block, (nuint)i);
+            var vy = Vector256.LoadUnsafe(ref block, (nuint)(i + Lanes));
+            var vz = Vector256.LoadUnsafe(ref block, (nuint)(i + (2 * Lanes)));
+            var dotX = (vx * xx) + (vy * xy) + (vz * xz);
+            var dotY = (vx * yx) + (vy * yy) + (vz * yz);
+            var dotZ = (vx * zx) + (vy * zy) + (vz * zz);
+            (minX, maxX) = (Vector256.MinNative(minX, dotX), Vector256.MaxNative(maxX, dotX));
+            (minY, maxY) = (Vector256.MinNative(minY, dotY), Vector256.MaxNative(maxY, dotY));
+            (minZ, maxZ) = (Vector256.MinNative(minZ, dotZ), Vector256.MaxNative(maxZ, dotZ));
+        }
+
+        box.Min = new JVector(HorizontalMin(minX), HorizontalMin(minY), HorizontalMin(minZ)) + position;
+        box.Max = new JVector(HorizontalMax(maxX), HorizontalMax(maxY), HorizontalMax(maxZ)) + position;
+    }
+
+    private static bool IsFinite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static float HorizontalMin(Vector256<float> values)
+    {
+        var half = Vector128.MinNative(values.GetLower(), values.GetUpper());
+        half = Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return half.ToScalar();
+    }
+
+    private static float HorizontalMax(Vector256<float> values)
+    {
+        var half = Vector128.MaxNative(values.GetLower(), values.GetUpper());
+        half = Vector128.MaxNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.MaxNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return half.ToScalar();
+    }
+
+    private static int HorizontalMin(Vector256<int> values)
+    {
+        var half = Vector128.Min(values.GetLower(), values.GetUpper());
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return half.ToScalar();
     }
 
     private int ScanOneByOne(in JVector direction)

@@ -91,7 +91,24 @@ public sealed class Mesh
     /// <summary>Every sub-mesh's indices, in sub-mesh order. Setting replaces all with one sub-mesh.</summary>
     public int[] Triangles
     {
-        get => subMeshes.SelectMany(s => s).ToArray();
+        get
+        {
+            var total = 0;
+            foreach (var indices in subMeshes)
+            {
+                total += indices.Length;
+            }
+
+            var all = new int[total];
+            var at = 0;
+            foreach (var indices in subMeshes)
+            {
+                indices.CopyTo(all, at);
+                at += indices.Length;
+            }
+
+            return all;
+        }
         set
         {
             subMeshes = [[]];
@@ -105,18 +122,22 @@ public sealed class Mesh
     /// <summary>Index triples of one sub-mesh (a copy).</summary>
     public int[] GetTriangles(int subMesh) => (int[])subMeshes[subMesh].Clone();
 
-    internal ReadOnlySpan<int> GetTriangleSpan(int subMesh) => subMeshes[subMesh];
+    /// <summary>Index triples of one sub-mesh, read in place: no copy, valid until the mesh's next edit.</summary>
+    public ReadOnlySpan<int> GetTriangleSpan(int subMesh) => subMeshes[subMesh];
 
-    internal ReadOnlySpan<Vector3> VertexSpan => vertices;
+    /// <summary>Positions, read in place: no copy, valid until the mesh's next edit.</summary>
+    public ReadOnlySpan<Vector3> VertexSpan => vertices;
 
-    internal ReadOnlySpan<Vector3> NormalSpan => normals;
+    /// <summary>Normals (or empty), read in place: no copy, valid until the mesh's next edit.</summary>
+    public ReadOnlySpan<Vector3> NormalSpan => normals;
 
-    internal ReadOnlySpan<Vector2> UvSpan => uv;
+    /// <summary>Texture coordinates (or empty), read in place: no copy, valid until the mesh's next edit.</summary>
+    public ReadOnlySpan<Vector2> UvSpan => uv;
 
     /// <exception cref="ArgumentException">The count is not a multiple of 3 or an index is outside the vertices.</exception>
     // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void SetTriangles(int[] triangles, int subMesh)
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
         if (triangles.Length % 3 != 0)
@@ -137,7 +158,7 @@ public sealed class Mesh
             SubMeshCount = subMesh + 1;
         }
 
-        subMeshes[subMesh] = (int[])triangles.Clone();
+        subMeshes[subMesh] = triangles.ToArray();
         Changed();
     }
 
@@ -259,72 +280,42 @@ public sealed class Mesh
     /// first of them), drops triangles left without area (a repeated corner, or corners in one line), and then
     /// vertices no triangle uses. The vertices that stay keep their order; the picture is unchanged.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WeldVertices()
     {
-        var firstOf = new Dictionary<(Vector3 Position, Vector3 Normal, Vector2 Uv), int>(vertices.Length);
-        var welded = new int[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var key = (vertices[i], normals.Length == 0 ? default : normals[i], uv.Length == 0 ? default : uv[i]);
-            welded[i] = firstOf.TryAdd(key, i) ? i : firstOf[key];
-        }
-
-        var used = new bool[vertices.Length];
+        var welder = new VertexWelder();
+        welder.Match(vertices, normals, uv);
         for (int s = 0; s < subMeshes.Length; s++)
         {
-            var indices = subMeshes[s];
-            int kept = 0;
-            for (int t = 0; t + 2 < indices.Length; t += 3)
-            {
-                int a = welded[indices[t]], b = welded[indices[t + 1]], c = welded[indices[t + 2]];
-                if (Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).Equals(Vector3.Zero))
-                {
-                    continue;
-                }
-
-                indices[kept++] = a;
-                indices[kept++] = b;
-                indices[kept++] = c;
-                used[a] = used[b] = used[c] = true;
-            }
-
-            subMeshes[s] = indices.AsSpan(0, kept).ToArray();
+            subMeshes[s] = subMeshes[s].AsSpan(0, welder.KeepTriangles(subMeshes[s], vertices)).ToArray();
         }
 
-        var compacted = new int[vertices.Length];
-        int count = 0;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            compacted[i] = count;
-            if (used[i])
-            {
-                vertices[count] = vertices[i];
-                if (normals.Length != 0)
-                {
-                    normals[count] = normals[i];
-                }
-
-                if (uv.Length != 0)
-                {
-                    uv[count] = uv[i];
-                }
-
-                count++;
-            }
-        }
-
+        int count = welder.Compact(vertices, normals, uv);
         foreach (var indices in subMeshes)
         {
-            for (int i = 0; i < indices.Length; i++)
-            {
-                indices[i] = compacted[indices[i]];
-            }
+            welder.Renumber(indices);
         }
 
         Array.Resize(ref vertices, count);
         Array.Resize(ref normals, normals.Length == 0 ? 0 : count);
         Array.Resize(ref uv, uv.Length == 0 ? 0 : count);
+        Changed();
+    }
+
+    /// <summary>
+    /// Replaces positions, normals and texture coordinates at once, copying each once (<paramref name="normals"/>
+    /// and <paramref name="uv"/> as many as the positions, or empty); the sub-meshes' indices must then be set anew.
+    /// </summary>
+    /// <exception cref="ArgumentException">Normals or texture coordinates that do not fit the positions.</exception>
+    public void SetVertexData(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv)
+    {
+        if ((!normals.IsEmpty && normals.Length != positions.Length) || (!uv.IsEmpty && uv.Length != positions.Length))
+        {
+            throw new ArgumentException($"{normals.Length} normals and {uv.Length} texture coordinates for {positions.Length} vertices");
+        }
+
+        vertices = positions.ToArray();
+        this.normals = normals.ToArray();
+        this.uv = uv.ToArray();
         Changed();
     }
 

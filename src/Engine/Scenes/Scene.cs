@@ -61,14 +61,7 @@ public sealed partial class Scene
             var entry = entries[i];
             if (entry.HasStarted && entry is IFixedUpdateCallback callback && entry.IsActiveAndEnabled)
             {
-                try
-                {
-                    callback.FixedUpdate(fixedDeltaTime);
-                }
-                catch (Exception failure)
-                {
-                    Runtime.Log.Exception(failure);
-                }
+                Guarded(callback, fixedDeltaTime, static (receiver, step) => receiver.FixedUpdate(step));
             }
         }
     }
@@ -85,14 +78,7 @@ public sealed partial class Scene
                 entry.HasStarted = true;
                 if (entry is IStartCallback callback)
                 {
-                    try
-                    {
-                        callback.Start();
-                    }
-                    catch (Exception failure)
-                    {
-                        Runtime.Log.Exception(failure);
-                    }
+                    Guarded(callback, deltaTime, static (receiver, _) => receiver.Start());
                 }
             }
         }
@@ -102,15 +88,21 @@ public sealed partial class Scene
             var entry = entries[i];
             if (entry.HasStarted && entry is IUpdateCallback callback && entry.IsActiveAndEnabled)
             {
-                try
-                {
-                    callback.Update(deltaTime);
-                }
-                catch (Exception failure)
-                {
-                    Runtime.Log.Exception(failure);
-                }
+                Guarded(callback, deltaTime, static (receiver, step) => receiver.Update(step));
             }
+        }
+    }
+
+    // Static lambdas are cached, so a guarded call allocates nothing.
+    private void Guarded<TCallback>(TCallback callback, float deltaTime, Action<TCallback, float> call)
+    {
+        try
+        {
+            call(callback, deltaTime);
+        }
+        catch (Exception failure)
+        {
+            Runtime.Log.Exception(failure);
         }
     }
 

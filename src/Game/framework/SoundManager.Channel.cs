@@ -159,15 +159,17 @@ public sealed partial class SoundManager
         /// <summary>True when the sound has started (or never will: a failed clip); false while it waits.</summary>
         private bool TryPlay(float deltaTime)
         {
+            // A request always comes with its clip; both go together in StopImmediately.
+            var clip = Clip ?? throw new InvalidOperationException("SoundManager: a sound is due without its clip.");
             float remaining = delay;
             delay = remaining - deltaTime;
-            if (remaining > 0f || Clip!.Loading)
+            if (remaining > 0f || clip.Loading)
             {
                 return false;
             }
 
             playRequested = false;
-            if (Clip.AudioClip is { } audioClip)
+            if (clip.AudioClip is { } audioClip)
             {
                 Source.Clip = audioClip;
                 Source.Play();

@@ -20,6 +20,7 @@ public sealed partial class SoundManager
             Name = name;
             this.loadRequest = loadRequest;
             UseNativeAudio = useNativeAudio;
+            ListNode = new LinkedListNode<Clip>(this);
         }
 
         /// <summary>The clip name as requested, without the root path.</summary>
@@ -44,7 +45,8 @@ public sealed partial class SoundManager
         /// <summary>Length in seconds; 0 while nothing is loaded.</summary>
         public float Length => AudioClip?.Length ?? 0f;
 
-        internal LinkedListNode<Clip>? ListNode { get; set; }
+        /// <summary>This clip's place in the cache's recency list; in the list while the clip is cached.</summary>
+        internal LinkedListNode<Clip> ListNode { get; }
 
         public void Refer() => referenceCount++;
 

@@ -43,14 +43,14 @@ public sealed partial class SoundManager
         {
             if (clips.TryGetValue(name, out var cached))
             {
-                rankedClips.Remove(cached.ListNode!);
-                rankedClips.AddFirst(cached.ListNode!);
+                rankedClips.Remove(cached.ListNode);
+                rankedClips.AddFirst(cached.ListNode);
                 return cached;
             }
 
             var clip = new Clip(name, resources.LoadAsync<AudioClip>(rootPath + name), useNativeAudio);
             clips.Add(name, clip);
-            clip.ListNode = rankedClips.AddFirst(clip);
+            rankedClips.AddFirst(clip.ListNode);
             return clip;
         }
 
@@ -65,10 +65,9 @@ public sealed partial class SoundManager
         /// <summary>Takes the clip out of the cache and lets go of its asset.</summary>
         public void Unload(Clip clip)
         {
-            if (clips.Remove(clip.Name) && clip.ListNode is { } node)
+            if (clips.Remove(clip.Name) && clip.ListNode.List is not null)
             {
-                rankedClips.Remove(node);
-                clip.ListNode = null;
+                rankedClips.Remove(clip.ListNode);
             }
 
             clip.Dispose();

@@ -25,7 +25,7 @@ public static class TypeUtility
             var named = candidates.Where(type => type.FullName == className || type.Name == className).ToList();
             if (named.Count == 1)
             {
-                return (T)Activator.CreateInstance(named[0])!;
+                return Make<T>(named[0]);
             }
 
             log.Error($"{typeof(T).Name}: no single class derived from it is named \"{className}\" (there are: {NamesOf(candidates)}); {typeof(T).Name} itself is used.");
@@ -35,7 +35,7 @@ public static class TypeUtility
         switch (candidates.Count)
         {
             case 1:
-                return (T)Activator.CreateInstance(candidates[0])!;
+                return Make<T>(candidates[0]);
             case 0:
                 log.Error(typeof(T).Name + " の派生クラスが見当たりません。");
                 return new T();
@@ -44,6 +44,11 @@ public static class TypeUtility
                 return new T();
         }
     }
+
+    // The candidates are classes with a parameterless constructor, so the constructor always makes one.
+    private static T Make<T>(Type type)
+        where T : class =>
+        (T)(Activator.CreateInstance(type) ?? throw new InvalidOperationException(type.FullName + " made no instance."));
 
     private static string NamesOf(List<Type> types) =>
         types.Count == 0 ? "none" : string.Join(", ", types.Select(type => type.FullName).Order(StringComparer.Ordinal));

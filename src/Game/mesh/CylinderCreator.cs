@@ -45,7 +45,7 @@ public sealed class CylinderCreator : MeshCreator, IStartCallback
         base.ManualStart();
         if (material is not null)
         {
-            MeshRenderer!.SharedMaterial = material;
+            MeshRenderer.SharedMaterial = material;
         }
         else
         {

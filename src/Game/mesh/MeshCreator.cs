@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Rendering;
@@ -32,6 +33,7 @@ public class MeshCreator : Component
     public MeshRenderer? MeshRenderer { get; private set; }
 
     /// <summary>Adds the mesh holder and renderer, generates the mesh and measures it. Meant to run once: every call adds components again.</summary>
+    [MemberNotNull(nameof(MeshFilter), nameof(MeshRenderer))]
     public virtual void ManualStart()
     {
         MeshFilter = GameObject.AddComponent<MeshFilter>();

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
 
 public sealed partial class MeshSlicer
 {
@@ -16,13 +19,24 @@ public sealed partial class MeshSlicer
         private readonly List<Vector3> _normals = [];
         private readonly List<int> _triangles = [];
         private readonly List<Vector2> _uvs = [];
+
+        // Index lists of the sub-meshes, kept with their capacity from cut to cut; the first _subMeshCount are in use.
         private readonly List<List<int>> _subIndices = [];
+        private int _subMeshCount;
 
         // Welding table: each key leads to its first vertex, and _nextWithKey chains the rest in
         // insertion order (-1 ends a chain), which spares one list per key.
         private readonly Dictionary<WeldKey, int> _vertexCache = [];
         private readonly List<int> _nextWithKey = [];
         private readonly float _smoothingAngle = 30f;
+
+        // The welded copy a mesh is built from, kept from cut to cut like the lists above.
+        private readonly VertexWelder _welder = new();
+        private Vector3[] _weldedVertices = [];
+        private Vector3[] _weldedNormals = [];
+        private Vector2[] _weldedUvs = [];
+        private int[][] _weldedIndices = [];
+        private int[] _keptIndexCounts = [];
 
         private Vector3[] _originalVertices = [];
         private Vector3[] _originalNormals = [];
@@ -31,7 +45,7 @@ public sealed partial class MeshSlicer
         /// <summary>A piece that welds its vertices, or, with <paramref name="welds"/> false, one that never does.</summary>
         public MeshData(bool welds = true) => Welds = welds;
 
-        /// <summary>Whether vertices are welded; the built mesh is welded too (see <see cref="BuildMesh"/>).</summary>
+        /// <summary>Whether vertices are welded; the built mesh is welded too (see <see cref="ToMesh"/>).</summary>
         public bool Welds { get; }
 
         public Vector3[] Vertices => [.. _vertices];
@@ -43,10 +57,10 @@ public sealed partial class MeshSlicer
 
         public Vector2[] UVs => [.. _uvs];
 
-        public int SubMeshCount => _subIndices.Count;
+        public int SubMeshCount => _subMeshCount;
 
         /// <summary>Copies of the index lists, one per sub-mesh.</summary>
-        public int[][] SubIndices => [.. _subIndices.Select(list => list.ToArray())];
+        public int[][] SubIndices => [.. _subIndices.Take(_subMeshCount).Select(list => list.ToArray())];
 
         public int VertexCount => _vertices.Count;
 
@@ -64,7 +78,7 @@ public sealed partial class MeshSlicer
             _normals.Clear();
             _triangles.Clear();
             _uvs.Clear();
-            _subIndices.Clear();
+            _subMeshCount = 0;
             _vertexCache.Clear();
             _nextWithKey.Clear();
             _originalVertices = vertices;
@@ -84,12 +98,20 @@ public sealed partial class MeshSlicer
         }
 
         /// <summary>Starts one more (empty) sub-mesh.</summary>
-        public void AddIndices() => _subIndices.Add([]);
+        public void AddIndices()
+        {
+            if (_subMeshCount == _subIndices.Count)
+            {
+                _subIndices.Add([]);
+            }
+
+            _subIndices[_subMeshCount++].Clear();
+        }
 
         /// <summary>Copies a source triangle whole, welding its corners.</summary>
         public void AddTriangleFromOriginal(int p0, int p1, int p2, int subMesh)
         {
-            var indices = _subIndices[subMesh];
+            var indices = GetSubIndices(subMesh);
             AddIndex(AddVertex(_originalVertices[p0], _originalNormals[p0], _originalUvs[p0]), indices);
             AddIndex(AddVertex(_originalVertices[p1], _originalNormals[p1], _originalUvs[p1]), indices);
             AddIndex(AddVertex(_originalVertices[p2], _originalNormals[p2], _originalUvs[p2]), indices);
@@ -115,7 +137,7 @@ public sealed partial class MeshSlicer
                 (second, third) = (2, 1);
             }
 
-            var indices = _subIndices[subMesh];
+            var indices = GetSubIndices(subMesh);
             AddCorner(vertices[0], normals[0], uvs[0], isCap, indices);
             AddCorner(vertices[second], normals[second], uvs[second], isCap, indices);
             AddCorner(vertices[third], normals[third], uvs[third], isCap, indices);
@@ -176,13 +198,77 @@ public sealed partial class MeshSlicer
             return _vertices.Count - 1;
         }
 
-        internal List<Vector3> VertexList => _vertices;
+        /// <summary>
+        /// The piece as a mesh with <paramref name="subMeshCount"/> sub-meshes (any beyond the piece's own are empty),
+        /// welded when the piece welds: vertices equal in position, normal and texture coordinate merged, triangles
+        /// left without area dropped. The piece itself stays as it is; the mesh owns the only copy it keeps.
+        /// </summary>
+        // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        internal Mesh ToMesh(int subMeshCount, string name)
+        {
+            var mesh = new Mesh(name);
+            var count = Math.Min(subMeshCount, _subMeshCount);
+            if (!Welds)
+            {
+                mesh.SetVertexData(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_normals), CollectionsMarshal.AsSpan(_uvs));
+                mesh.SubMeshCount = subMeshCount;
+                for (var i = 0; i < count; i++)
+                {
+                    mesh.SetTriangles(CollectionsMarshal.AsSpan(_subIndices[i]), i);
+                }
 
-        internal List<Vector3> NormalList => _normals;
+                return mesh;
+            }
 
-        internal List<Vector2> UvList => _uvs;
+            // The caps' fans repeat their corners and a cut close to a vertex leaves slivers without area: merged
+            // and dropped, so a limb cut again and again grows only with its shape.
+            var vertices = CopyInto(ref _weldedVertices, _vertices);
+            var normals = CopyInto(ref _weldedNormals, _normals);
+            var uvs = CopyInto(ref _weldedUvs, _uvs);
+            if (_weldedIndices.Length < count)
+            {
+                Array.Resize(ref _weldedIndices, count);
+                Array.Resize(ref _keptIndexCounts, count);
+            }
 
-        internal List<int> GetSubIndices(int subMesh) => _subIndices[subMesh];
+            _welder.Match(vertices, normals, uvs);
+            for (var i = 0; i < count; i++)
+            {
+                _weldedIndices[i] ??= [];
+                _keptIndexCounts[i] = _welder.KeepTriangles(CopyInto(ref _weldedIndices[i], _subIndices[i]), vertices);
+            }
+
+            var kept = _welder.Compact(vertices, normals, uvs);
+            mesh.SetVertexData(vertices[..kept], normals[..kept], uvs[..kept]);
+            mesh.SubMeshCount = subMeshCount;
+            for (var i = 0; i < count; i++)
+            {
+                var indices = _weldedIndices[i].AsSpan(0, _keptIndexCounts[i]);
+                _welder.Renumber(indices);
+                mesh.SetTriangles(indices, i);
+            }
+
+            return mesh;
+        }
+
+        private static Span<T> CopyInto<T>(ref T[] buffer, List<T> source)
+        {
+            if (buffer.Length < source.Count)
+            {
+                buffer = new T[source.Count];
+            }
+
+            var span = buffer.AsSpan(0, source.Count);
+            CollectionsMarshal.AsSpan(source).CopyTo(span);
+            return span;
+        }
+
+        private List<int> GetSubIndices(int subMesh)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(subMesh, _subMeshCount);
+            return _subIndices[subMesh];
+        }
 
         private static float Round(float value, float precision) =>
             MathF.Round(value / precision, MidpointRounding.ToEven) * precision;

@@ -42,9 +42,9 @@ public sealed partial class MeshSlicer
             pieceCollider.SetMesh(negative);
         }
 
-        if (body is not null)
+        if (body is not null && pieceBody is not null)
         {
-            SplitMass(body, pieceBody!, positive, negative);
+            SplitMass(body, pieceBody, positive, negative);
         }
 
         var pieceSliceable = piece.AddComponent<SliceableObject>();

@@ -1,11 +1,13 @@
 using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
+using RagdollBlade.Engine.Scenes;
 
 public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
 {
     private Vector3[] _worldVertices = [];
     private bool[] _sides = [];
+    private Vector3[] _sourceVertices = [];
     private Vector3[] _sourceNormals = [];
     private Vector2[] _sourceUvs = [];
     private Matrix4x4 _worldToLocal;
@@ -88,22 +90,21 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
         }
     }
 
-    /// <summary>Sorts every triangle of the target's mesh into the pieces; false when no edge crosses the plane.</summary>
+    /// <summary>Sorts every triangle of <paramref name="mesh"/>, shown by <paramref name="target"/>, into the pieces; false when no edge crosses the plane.</summary>
     // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool SplitTriangles()
+    private bool SplitTriangles(Transform target, Mesh mesh)
     {
-        var mesh = _originalMesh;
-        var vertices = mesh.Vertices;
-        _sourceNormals = FitTo(mesh.Normals, vertices.Length);
-        _sourceUvs = FitTo(mesh.Uv, vertices.Length);
-        _left.Init(vertices, _sourceNormals, _sourceUvs);
-        _right.Init(vertices, _sourceNormals, _sourceUvs);
+        var vertices = CopySource(ref _sourceVertices, mesh.VertexSpan, mesh.VertexCount);
+        CopySource(ref _sourceNormals, mesh.NormalSpan, vertices.Length);
+        CopySource(ref _sourceUvs, mesh.UvSpan, vertices.Length);
+        _left.Init(_sourceVertices, _sourceNormals, _sourceUvs);
+        _right.Init(_sourceVertices, _sourceNormals, _sourceUvs);
         _capVertices.Clear();
 
-        var toWorld = _target.LocalToWorldMatrix;
+        var toWorld = target.LocalToWorldMatrix;
         _worldToLocal = toWorld.Inverse;
-        _rotation = _target.Rotation;
+        _rotation = target.Rotation;
         _inverseRotation = Quaternion.Inverse(_rotation);
         PlaceOnSides(vertices, toWorld, _plane, ref _worldVertices, ref _sides);
 
@@ -124,7 +125,7 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
     {
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var indices = mesh.GetTriangles(s);
+            var indices = mesh.GetTriangleSpan(s);
             left.AddIndices();
             right.AddIndices();
             for (var t = 0; t + 2 < indices.Length; t += 3)
@@ -147,7 +148,7 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
     /// Each vertex in world space and whether it lies on the plane's positive side (a corner exactly on
     /// the plane counts as negative), into arrays grown as needed and kept from cut to cut.
     /// </summary>
-    internal static void PlaceOnSides(Vector3[] vertices, Matrix4x4 toWorld, Plane plane, ref Vector3[] world, ref bool[] sides)
+    internal static void PlaceOnSides(ReadOnlySpan<Vector3> vertices, Matrix4x4 toWorld, Plane plane, ref Vector3[] world, ref bool[] sides)
     {
         if (world.Length < vertices.Length)
         {
@@ -181,6 +182,27 @@ public sealed partial class MeshSlicer : MeshSlicer.ICrossingSplitter
         uvs[corner] = uv;
     }
 
-    /// <summary>Per-vertex data as given, or zeros when the mesh has none.</summary>
-    internal static T[] FitTo<T>(T[] values, int count) => values.Length == count ? values : new T[count];
+    /// <summary>
+    /// Copies a mesh's per-vertex data (zeros when it has none) into <paramref name="buffer"/>, grown as needed and kept
+    /// from cut to cut, so entries past <paramref name="count"/> are left from earlier cuts. Returns the copied part.
+    /// </summary>
+    internal static ReadOnlySpan<T> CopySource<T>(ref T[] buffer, ReadOnlySpan<T> values, int count)
+    {
+        if (buffer.Length < count)
+        {
+            buffer = new T[count];
+        }
+
+        var copied = buffer.AsSpan(0, count);
+        if (values.Length == count)
+        {
+            values.CopyTo(copied);
+        }
+        else
+        {
+            copied.Clear();
+        }
+
+        return copied;
+    }
 }

@@ -22,11 +22,11 @@ public sealed partial class MeshSlicer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float SignedVolume(Mesh mesh, out Vector3 moment)
     {
-        var vertices = mesh.Vertices;
+        var vertices = mesh.VertexSpan;
         double volume = 0, mx = 0, my = 0, mz = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var indices = mesh.GetTriangles(s);
+            var indices = mesh.GetTriangleSpan(s);
             for (var t = 0; t + 2 < indices.Length; t += 3)
             {
                 var a = vertices[indices[t]];

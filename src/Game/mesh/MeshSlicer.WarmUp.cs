@@ -83,19 +83,19 @@ public sealed partial class MeshSlicer
             physics.Simulate(0.02f);
 
             var pieces = slicer.Slice(limb, new Plane(new Vector3(0.1f, 1f, 0.05f), limb.Transform.Position + new Vector3(0f, 0.05f * (i - 1), 0f)));
-            if (pieces is not null)
+            if (pieces is [{ MeshCollider: { } kept } first, { MeshCollider: { } cut } second])
             {
-                left.Enqueue(pieces[0].Object);
-                left.Enqueue(pieces[1].Object);
-                var piece = pieces[0].Object.Transform;
+                left.Enqueue(first.Object);
+                left.Enqueue(second.Object);
+                var piece = first.Object.Transform;
                 runtime.Scene.Instantiate(spray.GameObject, piece.Position, piece.Rotation, piece).GetComponent<ParticleSystem>()?.Play();
                 physics.Simulate(0.02f);
 
                 // Letting the blade through pieces it touches drops their contacts.
-                physics.IgnoreCollision(blade, pieces[0].MeshCollider!);
-                physics.IgnoreCollision(blade, pieces[1].MeshCollider!);
+                physics.IgnoreCollision(blade, kept);
+                physics.IgnoreCollision(blade, cut);
                 physics.Simulate(0.02f);
-                physics.IgnoreCollision(blade, pieces[0].MeshCollider!, false);
+                physics.IgnoreCollision(blade, kept, false);
             }
 
             runtime.RunFrame(0.02f);

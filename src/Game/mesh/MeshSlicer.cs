@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
@@ -20,8 +19,6 @@ public sealed partial class MeshSlicer
     private readonly CapRing _capVertices = new();
 
     private Plane _plane;
-    private Mesh _originalMesh = null!;
-    private Transform _target = null!;
 
     public MeshSlicer(Config config) => _config = config;
 
@@ -54,14 +51,11 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        _target = target.Transform;
         if (filter.Mesh is not { } mesh)
         {
             target.Runtime.Log.Error("Target mesh is null.");
             return null;
         }
-
-        _originalMesh = mesh;
 
         var sharedMaterials = renderer.SharedMaterials;
         if (sharedMaterials.Length == 0)
@@ -71,7 +65,7 @@ public sealed partial class MeshSlicer
             return null;
         }
 
-        if (!SplitTriangles())
+        if (!SplitTriangles(target.Transform, mesh))
         {
             return null;
         }
@@ -85,8 +79,8 @@ public sealed partial class MeshSlicer
         var sliceMaterial = sliceable.SliceMaterial ?? _config.SliceMaterial;
         var materials = CapMaterials(sharedMaterials, sliceMaterial, out var addCapSubMesh);
         CloseCaps(addCapSubMesh);
-        var positive = BuildMesh(_left, materials.Length, target.Name + "_Left");
-        var negative = BuildMesh(_right, materials.Length, target.Name + "_Left_Right");
+        var positive = _left.ToMesh(materials.Length, target.Name + "_Left");
+        var negative = _right.ToMesh(materials.Length, target.Name + "_Left_Right");
         return MakePieces(target, filter, renderer, sliceable, materials, positive, negative);
     }
 
@@ -98,18 +92,16 @@ public sealed partial class MeshSlicer
     internal bool CutMesh(Transform target, Mesh mesh, Plane plane, bool addCapSubMesh, out Mesh positive, out Mesh negative)
     {
         _plane = plane;
-        _target = target;
-        _originalMesh = mesh;
         positive = negative = null!;
-        if (!SplitTriangles())
+        if (!SplitTriangles(target, mesh))
         {
             return false;
         }
 
         CloseCaps(addCapSubMesh);
         var subMeshCount = mesh.SubMeshCount + (addCapSubMesh ? 1 : 0);
-        positive = BuildMesh(_left, subMeshCount, mesh.Name);
-        negative = BuildMesh(_right, subMeshCount, mesh.Name);
+        positive = _left.ToMesh(subMeshCount, mesh.Name);
+        negative = _right.ToMesh(subMeshCount, mesh.Name);
         return true;
     }
 
@@ -120,35 +112,11 @@ public sealed partial class MeshSlicer
     internal static Material[] CapMaterials(Material[] shared, Material? sliceMaterial, out bool addCapSubMesh)
     {
         addCapSubMesh = sliceMaterial is not null && shared[^1].Name != sliceMaterial.Name;
-        return addCapSubMesh ? [.. shared, sliceMaterial!] : shared;
-    }
-
-    /// <summary>The piece as a mesh with <paramref name="subMeshCount"/> sub-meshes, welded when the piece welds.</summary>
-    // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static Mesh BuildMesh(MeshData data, int subMeshCount, string name)
-    {
-        var mesh = new Mesh(name)
+        if (!addCapSubMesh || sliceMaterial is null)
         {
-            Vertices = [.. data.VertexList],
-            Normals = [.. data.NormalList],
-            Uv = [.. data.UvList],
-            SubMeshCount = subMeshCount,
-        };
-
-        var count = Math.Min(subMeshCount, data.SubMeshCount);
-        for (var i = 0; i < count; i++)
-        {
-            mesh.SetTriangles([.. data.GetSubIndices(i)], i);
+            return shared;
         }
 
-        // The caps' fans repeat their corners and a cut close to a vertex leaves slivers without area: merged
-        // and dropped, so a limb cut again and again grows only with its shape.
-        if (data.Welds)
-        {
-            mesh.WeldVertices();
-        }
-
-        return mesh;
+        return [.. shared, sliceMaterial];
     }
 }

@@ -14,11 +14,11 @@ public sealed partial class MeshSlicer008 : MeshSlicer.ICrossingSplitter
     /// <summary>Sorts every triangle of the source mesh into the pieces, splitting those the plane crosses; false when none is crossed.</summary>
     private bool SplitTriangles(Transform source, Mesh mesh)
     {
-        var vertices = _sourceVertices = mesh.Vertices;
-        _sourceNormals = MeshSlicer.FitTo(mesh.Normals, vertices.Length);
-        _sourceUvs = MeshSlicer.FitTo(mesh.Uv, vertices.Length);
-        _left.Init(vertices, _sourceNormals, _sourceUvs);
-        _right.Init(vertices, _sourceNormals, _sourceUvs);
+        var vertices = MeshSlicer.CopySource(ref _sourceVertices, mesh.VertexSpan, mesh.VertexCount);
+        MeshSlicer.CopySource(ref _sourceNormals, mesh.NormalSpan, vertices.Length);
+        MeshSlicer.CopySource(ref _sourceUvs, mesh.UvSpan, vertices.Length);
+        _left.Init(_sourceVertices, _sourceNormals, _sourceUvs);
+        _right.Init(_sourceVertices, _sourceNormals, _sourceUvs);
         _capVertices.Clear();
 
         var toWorld = source.LocalToWorldMatrix;

@@ -75,8 +75,8 @@ public sealed partial class MeshSlicer008
         var normal = Vector3.Normalize(source.InverseTransformDirection(_plane.Normal));
         MeshSlicer.CloseCaps(_left, _right, _capVertices, normal, addCapSubMesh);
         var subMeshCount = mesh.SubMeshCount + (addCapSubMesh ? 1 : 0);
-        positive = MeshSlicer.BuildMesh(_left, subMeshCount, mesh.Name);
-        negative = MeshSlicer.BuildMesh(_right, subMeshCount, mesh.Name);
+        positive = _left.ToMesh(subMeshCount, mesh.Name);
+        negative = _right.ToMesh(subMeshCount, mesh.Name);
         return true;
     }
 

@@ -147,7 +147,7 @@ public sealed partial class PlayableManager : Main
             return;
         }
 
-        var card = Runtime.Scene.Instantiate(endCardUiPrefab.GameObject, mainUi).GetComponent<EndCard>()!;
+        var card = Runtime.Scene.Instantiate(endCardUiPrefab, mainUi);
         card.Manager = this;
         EndCard = card;
     }

@@ -106,6 +106,7 @@ public sealed class AppCommandLineTests
         Assert.Null(result.Options);
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
         Assert.DoesNotContain('\n', result.Error);
+        Assert.Contains(flag, result.Error);
     }
 
     [Theory]
@@ -113,6 +114,14 @@ public sealed class AppCommandLineTests
     [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expected a whole number from 0 to 18446744073709551615, not '18446744073709551616'.")]
     [InlineData(new[] { "--screen", "99999x99999" }, "--screen expects WxH in pixels from 1 to 8192 per side, such as 540x960, not '99999x99999'.")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window; it cannot be used with --headless.")]
+    [InlineData(new[] { "--frames", "0" }, "--frames expects a positive number of frames, not '0'.")]
+    [InlineData(new[] { "--dpi", "5" }, "--dpi expects dots per inch from 10 to 2000, such as 440, not '5'.")]
+    [InlineData(new[] { "--language", "xx" }, "--language expects a language code such as ja, en, zh-Hans or zh-Hant, not 'xx'.")]
+    [InlineData(new[] { "--scene", "menu" }, "--scene expects game or showroom, not 'menu'.")]
+    [InlineData(new[] { "--stage", "007" }, "--stage expects 008, not '007'.")]
+    [InlineData(new[] { "--services", "phone" }, "--services expects desktop, not 'phone'.")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir expects a path, not ''.")]
+    [InlineData(new[] { "--record", " " }, "--record expects a path, not ' '.")]
     [InlineData(new[] { "--headless", "--uncapped" }, "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.")]
     public void Parse_ErrorLinesSayWhatIsExpected(string[] args, string error) =>
         Assert.Equal(error, new AppCommandLine().Parse(args).Error);

@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
@@ -70,6 +71,27 @@ public sealed class ConvexMeshShapeTests
             var direction = new JVector(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
             shape.SupportMap(direction, out var support);
             Assert.Equal(FirstFurthest(vertices, direction), support);
+        }
+    }
+
+    [Fact]
+    public void BoundingBox_IsTheOneSixSupportScansGive()
+    {
+        // Axis-aligned poses make many vertices equally far; the others are arbitrary.
+        var (shape, _) = SubdividedBox();
+        var random = new SeededRandom(11);
+        var poses = new List<JQuaternion> { JQuaternion.Identity, JQuaternion.CreateRotationY(MathF.PI / 2f), new(0f, 0f, 1f, 0f) };
+        for (var i = 0; i < 2000; i++)
+        {
+            poses.Add(JQuaternion.Normalize(new JQuaternion(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f))));
+        }
+
+        foreach (var orientation in poses)
+        {
+            var position = new JVector(random.Range(-50f, 50f), random.Range(-50f, 50f), random.Range(-50f, 50f));
+            shape.CalculateBoundingBox(orientation, position, out var box);
+            ShapeHelper.CalculateBoundingBox(shape, orientation, position, out var scanned);
+            Assert.Equal((scanned.Min, scanned.Max), (box.Min, box.Max));
         }
     }
 

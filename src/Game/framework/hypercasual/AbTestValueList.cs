@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Tamber.HyperCasual;
@@ -57,7 +58,7 @@ public sealed class AbTestValueList
             return null;
         }
 
-        return value!.ToLowerInvariant() switch
+        return value.ToLowerInvariant() switch
         {
             "on" => true,
             "off" => false,
@@ -72,5 +73,5 @@ public sealed class AbTestValueList
             : null;
 
     // "null" is what a test that needed a missing device feature stores instead of a draw.
-    private static bool IsNoValue(string? value) => string.IsNullOrEmpty(value) || value == "null";
+    private static bool IsNoValue([NotNullWhen(false)] string? value) => string.IsNullOrEmpty(value) || value == "null";
 }

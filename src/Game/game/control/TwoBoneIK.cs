@@ -20,13 +20,13 @@ public sealed class TwoBoneIK : Component
     /// <summary>Writes the world rotations that turn the upper segment onto the desired elbow and the lower one towards the target.</summary>
     public void Solve(ref Quaternion targetPartARotation, ref Quaternion targetPartBRotation)
     {
-        var (a, b) = (partA!.Transform, partB!.Transform);
+        var arm = Arm;
+        var (a, b) = (arm.Upper.Transform, arm.Lower.Transform);
         var elbow = GetElbowPosition();
         targetPartARotation = GetDeltaRotation(a.Position, b.Position, elbow) * a.Rotation;
 
         // The forearm's turn is measured from the desired elbow, not from the current one.
-        var tip = partB.Tip;
-        targetPartBRotation = GetDeltaRotation(elbow, tip, target!.Position) * b.Rotation;
+        targetPartBRotation = GetDeltaRotation(elbow, arm.Lower.Tip, arm.Target.Position) * b.Rotation;
     }
 
     /// <summary>
@@ -38,19 +38,30 @@ public sealed class TwoBoneIK : Component
     {
         var (qUpper, qLower) = (Quaternion.Identity, Quaternion.Identity);
         Solve(ref qUpper, ref qLower);
-        partA!.Transform.Rotation = qUpper;
-        partB!.Transform.Position = partA.Tip;
+        var arm = Arm;
+        arm.Upper.Transform.Rotation = qUpper;
+        arm.Lower.Transform.Position = arm.Upper.Tip;
         if (solveTwice)
         {
             Solve(ref qUpper, ref qLower);
         }
 
-        partB.Transform.Rotation = qLower;
+        arm.Lower.Transform.Rotation = qLower;
     }
 
     /// <summary>The desired elbow position in world space.</summary>
-    public Vector3 GetElbowPosition() =>
-        ElbowPosition(partA!.Transform.Position, target!.Position, pole!.Position, partA.Length, partB!.Length);
+    public Vector3 GetElbowPosition()
+    {
+        var arm = Arm;
+        return ElbowPosition(arm.Upper.Transform.Position, arm.Target.Position, arm.Pole.Position, arm.Upper.Length, arm.Lower.Length);
+    }
+
+    // The four ends the solver needs, each checked, so that a missing one is named.
+    private (RagdollPart Upper, RagdollPart Lower, Transform Target, Transform Pole) Arm =>
+        (partA ?? throw NotSet(nameof(partA)), partB ?? throw NotSet(nameof(partB)),
+            target ?? throw NotSet(nameof(target)), pole ?? throw NotSet(nameof(pole)));
+
+    private InvalidOperationException NotSet(string field) => new($"TwoBoneIK {GameObject.Name}: {field} is not set.");
 
     /// <summary>The rotation about <paramref name="start"/> that turns the direction towards <paramref name="to"/> into the direction towards <paramref name="goal"/>; identity within 0.001.</summary>
     public static Quaternion GetDeltaRotation(Vector3 start, Vector3 to, Vector3 goal) =>

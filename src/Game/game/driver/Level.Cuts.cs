@@ -3,7 +3,8 @@ public partial class Level
     private MeshSlicer? _slicer;
 
     /// <summary>
-    /// The slicer for this level's cuts, made at the first one: its working lists keep their size from one
+    /// The slicer for this level's cuts: the game driver's, handed over at the start, or one of the level's own
+    /// made at the first cut of a level started without a driver. Its working lists keep their size from one
     /// cut to the next, so a cut allocates little more than the pieces it makes.
     /// </summary>
     public MeshSlicer Slicer => _slicer ??= new MeshSlicer(new MeshSlicer.Config());

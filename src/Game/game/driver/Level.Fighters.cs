@@ -274,7 +274,7 @@ public partial class Level
 
     private T Clone<T>(T template)
         where T : Component =>
-        Runtime.Scene.Instantiate(template.GameObject, Transform).GetComponent<T>()!;
+        Runtime.Scene.Instantiate(template, Transform);
 
     private T Clone<T>(T template, Vector3 position, Quaternion rotation)
         where T : Component

@@ -45,6 +45,7 @@ public partial class Level : LevelBase
 
         GameObject.GetComponentInChildren<Ground>()?.ManualStart();
         _statistics = main.Statistics;
+        _slicer = main.Slicer;
         StartPlayer();
         StartEnemy();
         StartPlayerFramingCameras();

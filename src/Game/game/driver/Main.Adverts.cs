@@ -17,14 +17,14 @@ public partial class Main
     {
         skipLevelButton?.ManualStart(_ => StartRoutine(CoSkipLevel(skipLevelButton)), false, null, 0, systemService?.SoundManager);
         skipLevelButton?.GameObject.SetActive(false);
-        settingsPanel?.ManualStart(systemService!);
+        settingsPanel?.ManualStart(StartedService);
     }
 
     private void UpdateHud(float unscaledDeltaTime)
     {
         if (skipLevelButton is { GameObject.ActiveSelf: true } button)
         {
-            button.ManualUpdate(systemService!.RewardedReady, unscaledDeltaTime);
+            button.ManualUpdate(StartedService.RewardedReady, unscaledDeltaTime);
         }
 
         settingsPanel?.ManualUpdate(unscaledDeltaTime);
@@ -34,7 +34,7 @@ public partial class Main
     private void OfferSkipLevel()
     {
         _skipAdvertShown = false;
-        if (skipLevelButton is not null && systemService!.RewardedEnabled)
+        if (skipLevelButton is not null && StartedService.RewardedEnabled)
         {
             skipLevelButton.Reset();
             skipLevelButton.GameObject.SetActive(true);
@@ -47,9 +47,10 @@ public partial class Main
     {
         _skipAdvertRunning = true;
         button.Pressed = true;
-        yield return systemService!.CoShowRewarded();
+        var service = StartedService;
+        yield return service.CoShowRewarded();
         _skipAdvertShown = true;
-        if (systemService.LastRewardedReceived)
+        if (service.LastRewardedReceived)
         {
             Runtime.Log.Info("Main: the rewarded advert paid; moving on a level");
             _levelMoveRequest = 1;
@@ -62,10 +63,11 @@ public partial class Main
     // After a result: the pacing may show an interstitial (or ask for the store review).
     private IEnumerator CoInterstitialChance()
     {
-        var interval = _abTests!.AdInterval;
-        if (systemService!.WillShowInterstitial(interval, 0f))
+        var interval = StartedAbTests.AdInterval;
+        var service = StartedService;
+        if (service.WillShowInterstitial(interval, 0f))
         {
-            yield return systemService.CoTryShowInterstitial(interval, null);
+            yield return service.CoTryShowInterstitial(interval, null);
         }
     }
 }

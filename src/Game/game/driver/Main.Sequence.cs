@@ -41,7 +41,7 @@ public partial class Main
 
                 // Saved at once, so a game closed while the banner shows keeps the clear.
                 var next = SaveLevelIndex(NextCounter(1));
-                yield return new WaitForSeconds(_abTests!.ClearWait / 1000f);
+                yield return new WaitForSeconds(StartedAbTests.ClearWait / 1000f);
                 yield return CoInterstitialChance();
                 _levelIndex = next;
                 break;
@@ -51,7 +51,7 @@ public partial class Main
             {
                 ReportFailed();
                 OfferSkipLevel();
-                yield return new WaitForSeconds(_abTests!.FailWait / 1000f);
+                yield return new WaitForSeconds(StartedAbTests.FailWait / 1000f);
                 while (_skipAdvertRunning)
                 {
                     yield return null;
@@ -91,7 +91,12 @@ public partial class Main
         // A stage that plays only its scene's level counts it as its one level.
         _tableIndex = PlaysSceneLevelOnly ? 0 : -1;
         _level = GameObject.GetComponentInChildren<LevelBase>();
-        if (_level is not null)
+        if (_level is not null && PlaysSceneLevelOnly)
+        {
+            // A stage whose table lists no level plays its scene's level by design: nothing to warn of.
+            Runtime.Log.Info(SceneLevelWarning);
+        }
+        else if (_level is not null)
         {
             Runtime.Log.Warning(SceneLevelWarning);
         }
@@ -127,8 +132,8 @@ public partial class Main
 
         _level.ManualStart(this);
         cpiTestKit?.OnLevelStart();
-        systemService!.OnLevelStart(null, true, false, false);
-        systemService.LoadRewarded();
+        StartedService.OnLevelStart(null, true, false, false);
+        StartedService.LoadRewarded();
         Statistics?.CountStart(_tableIndex, _levelIndex);
 
         if (_level is Level level)
@@ -187,7 +192,7 @@ public partial class Main
         var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main: level cleared at counter {_levelIndex}, justLooped={justLooped}"));
         cpiTestKit?.OnLevelEnd(justLooped);
-        systemService!.OnLevelEnd(null, true);
+        StartedService.OnLevelEnd(null, true);
         Statistics?.CountClear(_tableIndex, FightSecondsOfLevel);
     }
 
@@ -210,7 +215,7 @@ public partial class Main
     private int SaveLevelIndex(int levelIndex)
     {
         _saveData.levelIndex = levelIndex;
-        systemService!.SaveUserData(_saveData);
+        StartedService.SaveUserData(_saveData);
         return levelIndex;
     }
 

@@ -70,6 +70,11 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     private string _levelTablePath = string.Empty;
     private EffectPool? _effects;
 
+    // Both are there once Start has run: without a system service the game does not start.
+    private SystemService StartedService => systemService ?? throw new InvalidOperationException("Main: no system service is set.");
+
+    private AbTest StartedAbTests => _abTests ?? throw new InvalidOperationException("Main has not been started.");
+
     /// <summary>The level table in use; null until start, or when no table could be loaded.</summary>
     public LevelTableBase? LevelTable { get; protected set; }
 
@@ -97,6 +102,12 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
 
     /// <summary>Where levels started, cleared and failed are counted; optional, set by the host before the first frame.</summary>
     public RunStatistics? Statistics { get; set; }
+
+    /// <summary>
+    /// The slicer every level's cuts go through: its working lists keep their size from one level to the next,
+    /// so only the first cut of the process grows them.
+    /// </summary>
+    public MeshSlicer Slicer { get; } = new(new MeshSlicer.Config());
 
     /// <summary>The table index for a counter: the counter modulo the level count, wrapped to be non-negative.</summary>
     public static int TableIndexOf(int levelIndex, int levelCount)
@@ -172,7 +183,7 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     {
         if (_isStarted)
         {
-            systemService!.Save();
+            StartedService.Save();
         }
     }
 

@@ -103,6 +103,23 @@ public class TwoBoneIKTests
         SameRotation(b.Rotation, qB);
     }
 
+    [Theory]
+    [InlineData("partA")]
+    [InlineData("partB")]
+    [InlineData("target")]
+    [InlineData("pole")]
+    public void Solve_AnEndNotSet_NamesIt(string field)
+    {
+        var (ik, _, _) = RightArm(new Vector3(0.45f, 1.9f, 0.25f), new Vector3(0.4f, 1f, 0.5f));
+        typeof(TwoBoneIK).GetField(field)?.SetValue(ik, null);
+
+        var qA = Quaternion.Identity;
+        var qB = Quaternion.Identity;
+        var error = Assert.Throws<InvalidOperationException>(() => ik.Solve(ref qA, ref qB));
+
+        Assert.Contains(field + " is not set", error.Message, StringComparison.Ordinal);
+    }
+
     private static (TwoBoneIK Ik, Transform Target, Transform Pole) RightArm(Vector3 target, Vector3 pole)
     {
         var runtime = FighterRuntime(out _);
