@@ -171,19 +171,19 @@ public sealed class AppCommandLine
 
     /// <summary>
     /// The option's value as <paramref name="read"/> finds it in the option's one token; when it
-    /// refuses the text, the error "<paramref name="expectation"/>, not 'TEXT'." and <paramref name="placeholder"/>.
+    /// refuses the text, the error "<paramref name="expectation"/>, not 'TEXT'." (a parse with an
+    /// error is never read for values, so what comes back with it does not matter).
     /// </summary>
-    private static T Checked<T>(ArgumentResult result, Func<string, (bool Ok, T Value)> read, string expectation, T placeholder = default!)
+    private static T Checked<T>(ArgumentResult result, Func<string, (bool Ok, T Value)> read, string expectation)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
         var (ok, value) = read(text);
-        if (ok)
+        if (!ok)
         {
-            return value;
+            result.AddError($"{expectation}, not '{text}'.");
         }
 
-        result.AddError($"{expectation}, not '{text}'.");
-        return placeholder;
+        return value;
     }
 
     private static int? ParseFrames(ArgumentResult result) => Checked(result,
@@ -206,7 +206,7 @@ public sealed class AppCommandLine
     private static StartScene ParseScene(ArgumentResult result) => Checked(result,
         text => text.Equals("game", StringComparison.OrdinalIgnoreCase) ? (true, StartScene.Game)
             : (text.Equals("showroom", StringComparison.OrdinalIgnoreCase), StartScene.Showroom),
-        "--scene expects game or showroom", StartScene.Game);
+        "--scene expects game or showroom");
 
     private static string? ParseStage(ArgumentResult result) => Checked(result,
         text => (text == AppOptions.Stage008, (string?)text),
@@ -214,11 +214,11 @@ public sealed class AppCommandLine
 
     private static PlatformChoice ParseServices(ArgumentResult result) => Checked(result,
         text => (text.Equals("desktop", StringComparison.OrdinalIgnoreCase), PlatformChoice.Desktop),
-        "--services expects desktop", PlatformChoice.Desktop);
+        "--services expects desktop");
 
     private static ScreenSize ParseScreen(ArgumentResult result) => Checked(result,
         text => (ScreenSize.TryParse(text, out var size), size),
-        $"--screen expects WxH in pixels from 1 to {ScreenSize.MaximumSide} per side, such as 540x960", ScreenSize.Default);
+        $"--screen expects WxH in pixels from 1 to {ScreenSize.MaximumSide} per side, such as 540x960");
 
     private static DeviceFrameModel? ParseDeviceModel(ArgumentResult result)
     {

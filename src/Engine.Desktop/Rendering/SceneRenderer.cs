@@ -110,8 +110,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        foreach (var renderer in world.Renderers)
+        // Indexed: enumerating the read-only list would allocate an enumerator each frame.
+        var renderers = world.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (renderer.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;

@@ -28,47 +28,22 @@ internal static class CylinderMesh
         for (var i = 0; i < sides; i++)
         {
             var (a0, a1, u0, u1) = Side(i, sides);
-            writer.Ring(a0, r, -straight, u0, 0.2f);
-            writer.Ring(a0, r, straight, u0, 0.8f);
-            writer.Ring(a1, r, -straight, u1, 0.2f);
-            writer.Ring(a1, r, -straight, u1, 0.2f);
-            writer.Ring(a0, r, straight, u0, 0.8f);
-            writer.Ring(a1, r, straight, u1, 0.8f);
+            writer.Band(a0, a1, u0, u1, (r, -straight, 0.2f), (r, straight, 0.8f), facingDown: false);
         }
 
-        for (var i = 0; i < sides; i++)
+        // The top bevel, then its mirror image below: heights and texture rows flip, and so does the winding.
+        foreach (var (sign, vStart, vSlope) in (ReadOnlySpan<(float, float, float)>)[(1f, 0.8f, 0.2f), (-1f, 0.2f, -0.2f)])
         {
-            var (a0, a1, u0, u1) = Side(i, sides);
-            for (var l = 0; l < steps; l++)
+            for (var i = 0; i < sides; i++)
             {
-                float e0 = (float)l / steps, e1 = (float)(l + 1) / steps;
-                float r0 = r * (1f - (inset * e0)), r1 = r * (1f - (inset * e1));
-                float y0 = straight + (bevelHeight * e0), y1 = straight + (bevelHeight * e1);
-                float v0 = 0.8f + (0.2f * e0), v1 = 0.8f + (0.2f * e1);
-                writer.Ring(a0, r0, y0, u0, v0);
-                writer.Ring(a0, r1, y1, u0, v1);
-                writer.Ring(a1, r0, y0, u1, v0);
-                writer.Ring(a1, r0, y0, u1, v0);
-                writer.Ring(a0, r1, y1, u0, v1);
-                writer.Ring(a1, r1, y1, u1, v1);
-            }
-        }
-
-        for (var i = 0; i < sides; i++)
-        {
-            var (a0, a1, u0, u1) = Side(i, sides);
-            for (var l = 0; l < steps; l++)
-            {
-                float e0 = (float)l / steps, e1 = (float)(l + 1) / steps;
-                float r0 = r * (1f - (inset * e0)), r1 = r * (1f - (inset * e1));
-                float y0 = -straight - (bevelHeight * e0), y1 = -straight - (bevelHeight * e1);
-                float v0 = 0.2f - (0.2f * e0), v1 = 0.2f - (0.2f * e1);
-                writer.Ring(a0, r0, y0, u0, v0);
-                writer.Ring(a1, r0, y0, u1, v0);
-                writer.Ring(a0, r1, y1, u0, v1);
-                writer.Ring(a1, r0, y0, u1, v0);
-                writer.Ring(a1, r1, y1, u1, v1);
-                writer.Ring(a0, r1, y1, u0, v1);
+                var (a0, a1, u0, u1) = Side(i, sides);
+                for (var l = 0; l < steps; l++)
+                {
+                    float e0 = (float)l / steps, e1 = (float)(l + 1) / steps;
+                    var near = (r * (1f - (inset * e0)), sign * (straight + (bevelHeight * e0)), vStart + (vSlope * e0));
+                    var far = (r * (1f - (inset * e1)), sign * (straight + (bevelHeight * e1)), vStart + (vSlope * e1));
+                    writer.Band(a0, a1, u0, u1, near, far, facingDown: sign < 0f);
+                }
             }
         }
 
@@ -126,6 +101,18 @@ internal static class CylinderMesh
             Add(new Vector3((r * cos) + offset.X, y + offset.Y, (r * sin * zScale) + offset.Z), new Vector2(u, v));
         }
 
+        /// <summary>
+        /// Two triangles of a side between its <paramref name="near"/> and <paramref name="far"/>
+        /// edges (radius, height, texture row); facing down turns their winding.
+        /// </summary>
+        public void Band(float a0, float a1, float u0, float u1, (float R, float Y, float V) near, (float R, float Y, float V) far, bool facingDown)
+        {
+            Ring(a0, u0, near);
+            TwoCorners((a0, u0, far), (a1, u1, near), facingDown);
+            Ring(a1, u1, near);
+            TwoCorners((a0, u0, far), (a1, u1, far), facingDown);
+        }
+
         public void Rim(float angle, float r, float y, float uvRadius)
         {
             var (sin, cos) = MathF.SinCos(angle);
@@ -133,6 +120,16 @@ internal static class CylinderMesh
         }
 
         public void Centre(float y) => Add(new Vector3(offset.X, y + offset.Y, offset.Z), new Vector2(0.5f, 0.5f));
+
+        // A triangle's last two corners, swapped when it faces down.
+        private void TwoCorners((float A, float U, (float R, float Y, float V) Edge) b, (float A, float U, (float R, float Y, float V) Edge) c, bool swapped)
+        {
+            var (second, third) = swapped ? (c, b) : (b, c);
+            Ring(second.A, second.U, second.Edge);
+            Ring(third.A, third.U, third.Edge);
+        }
+
+        private void Ring(float angle, float u, (float R, float Y, float V) edge) => Ring(angle, edge.R, edge.Y, u, edge.V);
 
         private void Add(Vector3 position, Vector2 texture)
         {

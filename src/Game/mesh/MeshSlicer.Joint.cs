@@ -85,18 +85,24 @@ public sealed partial class MeshSlicer
         moved.ConnectedAnchor = joint.ConnectedAnchor;
 
         // The piece has the cut object's pose and scale, so the axes mean the same in its space.
-        moved.Axis = joint.Axis;
-        moved.SecondaryAxis = joint.SecondaryAxis;
-        moved.XMotion = joint.XMotion;
-        moved.YMotion = joint.YMotion;
-        moved.ZMotion = joint.ZMotion;
-        moved.AngularXMotion = joint.AngularXMotion;
-        moved.AngularYMotion = joint.AngularYMotion;
-        moved.AngularZMotion = joint.AngularZMotion;
-        moved.LowAngularXLimit = joint.LowAngularXLimit;
-        moved.HighAngularXLimit = joint.HighAngularXLimit;
-        moved.AngularYLimit = joint.AngularYLimit;
-        moved.AngularZLimit = joint.AngularZLimit;
+        CopyFreedoms(joint, moved);
         return moved;
+    }
+
+    /// <summary>Gives <paramref name="target"/> the axes, the six motions and the angular limits of <paramref name="source"/>.</summary>
+    internal static void CopyFreedoms(ConfigurableJoint source, ConfigurableJoint target)
+    {
+        target.Axis = source.Axis;
+        target.SecondaryAxis = source.SecondaryAxis;
+        target.XMotion = source.XMotion;
+        target.YMotion = source.YMotion;
+        target.ZMotion = source.ZMotion;
+        target.AngularXMotion = source.AngularXMotion;
+        target.AngularYMotion = source.AngularYMotion;
+        target.AngularZMotion = source.AngularZMotion;
+        target.LowAngularXLimit = source.LowAngularXLimit;
+        target.HighAngularXLimit = source.HighAngularXLimit;
+        target.AngularYLimit = source.AngularYLimit;
+        target.AngularZLimit = source.AngularZLimit;
     }
 }

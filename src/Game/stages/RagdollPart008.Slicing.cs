@@ -150,19 +150,8 @@ public sealed partial class RagdollPart008
         joint.Anchor = source.Anchor;
         joint.AutoConfigureConnectedAnchor = source.AutoConfigureConnectedAnchor;
         joint.ConnectedAnchor = source.ConnectedAnchor;
-        joint.Axis = source.Axis;
-        joint.SecondaryAxis = source.SecondaryAxis;
-        joint.XMotion = source.XMotion;
-        joint.YMotion = source.YMotion;
-        joint.ZMotion = source.ZMotion;
-        joint.AngularXMotion = source.AngularXMotion;
-        joint.AngularYMotion = source.AngularYMotion;
-        joint.AngularZMotion = source.AngularZMotion;
         joint.LinearLimit = source.LinearLimit;
-        joint.LowAngularXLimit = source.LowAngularXLimit;
-        joint.HighAngularXLimit = source.HighAngularXLimit;
-        joint.AngularYLimit = source.AngularYLimit;
-        joint.AngularZLimit = source.AngularZLimit;
+        MeshSlicer.CopyFreedoms(source, joint);
         return joint;
     }
 }

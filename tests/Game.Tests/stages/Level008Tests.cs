@@ -86,7 +86,7 @@ public sealed class Level008Tests
         Assert.Equal(2, run.Statistics.LevelsStarted);
         Assert.Equal(1, run.Statistics.LevelsFailed);
         Assert.False(second.Player!.IsDead);
-        Assert.Empty(run.Entries.Where(entry => entry.Type is LogType.Exception or LogType.Error).Select(entry => entry.Message));
+        Assert.Empty(run.Entries.Where(entry => entry.Type >= LogType.Warning).Select(entry => entry.Message));
     }
 
     [Fact]

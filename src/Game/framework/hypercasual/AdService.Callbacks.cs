@@ -92,12 +92,8 @@ public sealed partial class AdService
 
     private void OnInterstitialRevenuePaid(AdInfo info) => ReportRevenue("interstitial", info);
 
-    private void OnInterstitialLoadFailed(string adUnitId, AdError error)
-    {
-        interstitialLoadFailCount++;
-        interstitialLoadTimer = BackOff(interstitialLoadFailCount);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Interstitial Load Failed: {interstitialLoadFailCount} t={interstitialLoadTimer}"));
-    }
+    private void OnInterstitialLoadFailed(string adUnitId, AdError error) =>
+        interstitialLoadTimer = RetryDelay("Interstitial", ++interstitialLoadFailCount);
 
     private void OnRewardedHidden(AdInfo info)
     {
@@ -119,11 +115,15 @@ public sealed partial class AdService
 
     private void OnRewardedRevenuePaid(AdInfo info) => ReportRevenue("rewarded", info);
 
-    private void OnRewardedLoadFailed(string adUnitId, AdError error)
+    private void OnRewardedLoadFailed(string adUnitId, AdError error) =>
+        rewardedLoadTimer = RetryDelay("Rewarded", ++rewardedLoadFailCount);
+
+    // Seconds until the next load after a format's failCount-th failure in a row, logged.
+    private float RetryDelay(string format, int failCount)
     {
-        rewardedLoadFailCount++;
-        rewardedLoadTimer = BackOff(rewardedLoadFailCount);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Rewarded Load Failed: {rewardedLoadFailCount} t={rewardedLoadTimer}"));
+        var delay = BackOff(failCount);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{format} Load Failed: {failCount} t={delay}"));
+        return delay;
     }
 
     // 2, 4, 8, 16, 32, then 64 s for every further failure.

@@ -14,9 +14,6 @@ public sealed partial class CpiTestKit : Component, IStartCallback, IUpdateCallb
     /// <summary>Key of the install's test record in the key-value store.</summary>
     public const string saveDataKey = "Tamber.HyperCasual.CpiTestKit.SaveData";
 
-    // A frame adds at most this to the engagement timer, so a stall or a pause never bursts events.
-    private const float MaxEngagementStep = 0.05f;
-
     /// <summary>Test number written into a new install's record and appended to app-event names.</summary>
     public int testVersion;
 
@@ -30,8 +27,7 @@ public sealed partial class CpiTestKit : Component, IStartCallback, IUpdateCallb
     public WebglCpiTestKit? webglCpiTestKit;
 
     private bool started;
-    private float time;
-    private int lastUpdateFrame = int.MinValue;
+    private EngagementTimer engagement;
     private SaveData? saveData;
     private bool isCpiTest;
 
@@ -45,26 +41,17 @@ public sealed partial class CpiTestKit : Component, IStartCallback, IUpdateCallb
     public SaveData? Record => saveData;
 
     /// <summary>Seconds gathered towards the next engagement event.</summary>
-    public float EngagementTime => time;
+    public float EngagementTime => engagement.Seconds;
 
     public void Start() => EnsureStarted();
 
     /// <summary>Engagement timer: once per frame, unscaled time capped at 0.05 s a frame.</summary>
     public void Update(float deltaTime)
     {
-        var frame = Runtime.Time.FrameCount;
-        if (frame == lastUpdateFrame)
-        {
-            return;
-        }
-
-        lastUpdateFrame = frame;
-        time += MathF.Min(Runtime.Time.UnscaledDeltaTime, MaxEngagementStep);
-        if (time >= engagementEventInterval)
+        if (engagement.Tick(Runtime.Time.FrameCount, Runtime.Time.UnscaledDeltaTime, engagementEventInterval))
         {
             facebook?.OnUpdateEngagement();
             SendEvent("engagement");
-            time -= engagementEventInterval;
         }
     }
 

@@ -10,8 +10,6 @@ namespace Tamber.HyperCasual;
 /// </summary>
 public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
 {
-    private const float MaxEngagementStep = 0.05f;
-
     /// <summary>Seconds of play between two engagement ticks.</summary>
     public float _engagementEventInterval = 30f;
 
@@ -21,11 +19,10 @@ public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
     public Button? _debugEngagementButton;
 
     private readonly BrowserAnalyticsWrapper _browserAnalyticsWrapper = new();
-    private float _time;
-    private int _lastUpdateFrame = int.MinValue;
+    private EngagementTimer _engagement;
 
     /// <summary>Seconds gathered towards the next engagement tick.</summary>
-    public float EngagementTime => _time;
+    public float EngagementTime => _engagement.Seconds;
 
     public void Start()
     {
@@ -36,21 +33,8 @@ public sealed class WebglCpiTestKit : Component, IStartCallback, IUpdateCallback
     }
 
     /// <summary>Once per frame: unscaled time capped at 0.05 s; the interval is taken off when it has passed.</summary>
-    public void Update(float deltaTime)
-    {
-        var frame = Runtime.Time.FrameCount;
-        if (frame == _lastUpdateFrame)
-        {
-            return;
-        }
-
-        _lastUpdateFrame = frame;
-        _time += MathF.Min(Runtime.Time.UnscaledDeltaTime, MaxEngagementStep);
-        if (_time >= _engagementEventInterval)
-        {
-            _time -= _engagementEventInterval;
-        }
-    }
+    public void Update(float deltaTime) =>
+        _engagement.Tick(Runtime.Time.FrameCount, Runtime.Time.UnscaledDeltaTime, _engagementEventInterval);
 
     /// <summary>Level starts are not reported in the browser.</summary>
     public void OnLevelStart()

@@ -91,7 +91,12 @@ public partial class Main
         // A stage that plays only its scene's level counts it as its one level.
         _tableIndex = PlaysSceneLevelOnly ? 0 : -1;
         _level = GameObject.GetComponentInChildren<LevelBase>();
-        if (_level is not null)
+        if (_level is not null && PlaysSceneLevelOnly)
+        {
+            // A stage whose table lists no level plays its scene's level by design: nothing to warn of.
+            Runtime.Log.Info(SceneLevelWarning);
+        }
+        else if (_level is not null)
         {
             Runtime.Log.Warning(SceneLevelWarning);
         }
