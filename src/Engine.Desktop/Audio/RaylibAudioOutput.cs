@@ -14,6 +14,9 @@ namespace RagdollBlade.Engine.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
+    /// <summary>The warning logged when no playback device answers.</summary>
+    public const string NoDeviceWarning = "No playback device (no sound card or sound server answered): the game goes on silent.";
+
     private const int BufferFrames = 1024;
 
     // The device callback cannot capture state; raylib's device is process-wide anyway.
@@ -25,8 +28,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private AudioStream stream;
     private bool streaming;
 
+    // Every reset (one after each advert) opens the device again; a missing one is reported once
+    // until a device answers again.
+    private bool silenceReported;
+
     /// <param name="mixer">What to play.</param>
-    /// <param name="log">Where a missing playback device is reported, once per opening.</param>
+    /// <param name="log">Where a missing playback device is reported.</param>
     public RaylibAudioOutput(AudioMixer mixer, Log log)
     {
         this.mixer = mixer;
@@ -60,9 +67,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         RaylibLog.Muted(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warning("No playback device (no sound card or sound server answered): the game goes on silent.");
+            if (!silenceReported)
+            {
+                log.Warning(NoDeviceWarning);
+                silenceReported = true;
+            }
+
             return;
         }
+
+        silenceReported = false;
 
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, AudioMixer.Channels);

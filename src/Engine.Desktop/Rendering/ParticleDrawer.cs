@@ -15,10 +15,14 @@ internal static class ParticleDrawer
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var system in world.ParticleSystems)
+        // Indexed: enumerating the read-only lists would allocate an enumerator each frame.
+        var systems = world.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
         {
-            foreach (var p in system.Particles)
+            var particles = systems[s].Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 float h = p.Size * 0.5f;
                 var c = p.Color.ToRaylib();
                 var a = p.Position - (right * h) - (up * h);

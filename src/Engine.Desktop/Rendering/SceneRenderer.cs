@@ -97,6 +97,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>The opaque sub-meshes of the last frame, in drawing order.</summary>
+    internal IReadOnlyList<DrawItem> Opaque => opaque;
+
+    /// <summary>The transparent sub-meshes of the last frame, in drawing order (back to front).</summary>
+    internal IReadOnlyList<DrawItem> Transparent => transparent;
+
+    /// <summary>The shadow maps of the last frame.</summary>
+    internal ShadowCascades Shadows => shadows;
+
+    /// <summary>The GPU copies of the textures the scene samples.</summary>
+    internal GpuTextureCache Textures => textures;
+
     public void Dispose()
     {
         shadows.Dispose();
@@ -110,8 +122,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        foreach (var renderer in world.Renderers)
+        // Indexed: enumerating the read-only list would allocate an enumerator each frame.
+        var renderers = world.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (renderer.Mesh is not { VertexCount: > 0 } mesh)
             {
                 continue;

@@ -27,8 +27,18 @@ public sealed class VolumeProfile
     public bool TryGet<T>([NotNullWhen(true)] out T? component)
         where T : VolumeComponent
     {
-        component = Components.OfType<T>().FirstOrDefault();
-        return component is not null;
+        // Looked up every drawn frame: a plain loop, where a query would allocate its enumerator.
+        foreach (var candidate in Components)
+        {
+            if (candidate is T match)
+            {
+                component = match;
+                return true;
+            }
+        }
+
+        component = null;
+        return false;
     }
 
     public bool Remove<T>()

@@ -4,7 +4,10 @@ namespace RagdollBlade.Engine.Scenes;
 
 public sealed partial class Scene
 {
-    private readonly Dictionary<Type, CloneField[]> cloneFields = [];
+    private readonly Dictionary<Type, CloneField.Copier> cloneCopiers = [];
+
+    // A clone's awakening may clone again, so each clone in progress takes its own scratch.
+    private readonly Stack<CloneScratch> cloneScratch = new();
 
     /// <summary>
     /// Clones <paramref name="template"/> with its whole subtree under <paramref name="parent"/>
@@ -28,34 +31,40 @@ public sealed partial class Scene
             throw new ArgumentException($"Cannot clone the destroyed object '{template.Name}'.", nameof(template));
         }
 
-        var map = new Dictionary<EngineObject, EngineObject>();
-        var pairs = new List<(Component Source, Component Clone)>();
-        var root = CloneTree(template, parent, template.Name + "(Clone)", map, pairs);
-        if (pose is var (position, rotation))
+        var scratch = cloneScratch.TryPop(out var kept) ? kept : new CloneScratch();
+        try
         {
-            root.Transform.SetPositionAndRotation(position, rotation);
-        }
-
-        foreach (var (source, clone) in pairs)
-        {
-            if (clone is not Transform)
+            var map = scratch.Map;
+            var pairs = scratch.Pairs;
+            var root = CloneTree(template, parent, template.Name + "(Clone)", map, pairs);
+            if (pose is var (position, rotation))
             {
-                foreach (var field in FieldsOf(source.GetType()))
+                root.Transform.SetPositionAndRotation(position, rotation);
+            }
+
+            foreach (var (source, clone) in pairs)
+            {
+                if (clone is not Transform)
                 {
-                    field.Copy(source, clone, map);
+                    CopierOf(source.GetType())(source, clone, map);
                 }
             }
-        }
 
-        if (!root.IsTemplate)
-        {
-            foreach (var (_, clone) in pairs)
+            if (!root.IsTemplate)
             {
-                GameObject.Awaken(clone);
+                foreach (var (_, clone) in pairs)
+                {
+                    GameObject.Awaken(clone);
+                }
             }
-        }
 
-        return root;
+            return root;
+        }
+        finally
+        {
+            scratch.Clear();
+            cloneScratch.Push(scratch);
+        }
     }
 
     /// <summary>Clones the object of <paramref name="template"/> as <see cref="Instantiate(GameObject, Transform?)"/> does and returns the clone's counterpart of the component.</summary>
@@ -114,14 +123,14 @@ public sealed partial class Scene
         return clone;
     }
 
-    private CloneField[] FieldsOf(Type type)
+    private CloneField.Copier CopierOf(Type type)
     {
-        if (!cloneFields.TryGetValue(type, out var fields))
+        if (!cloneCopiers.TryGetValue(type, out var copier))
         {
-            fields = CloneField.For(type);
-            cloneFields.Add(type, fields);
+            copier = CloneField.For(type);
+            cloneCopiers.Add(type, copier);
         }
 
-        return fields;
+        return copier;
     }
 }

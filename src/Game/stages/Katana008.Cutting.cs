@@ -55,7 +55,7 @@ public sealed partial class Katana008
             _level?.OnHit();
         }
 
-        var normal = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(bladeVelocity), Transform.Up));
+        var normal = Weapon.CutNormal(Vector3.Normalize(bladeVelocity), Transform.Up);
         var plane = new Plane(normal, point);
         if (!sliceable.TrySlice(plane, impulse, out var pieces))
         {

@@ -34,13 +34,8 @@ public sealed partial class AdService
             yield break;
         }
 
-        Playing = true;
-        playingFormat = AdFormat.Interstitial;
-        currentFullScreenAdClicked = false;
         InterstitialsShown++;
-        mediation.Show(AdFormat.Interstitial, InterstitialUnit, placement);
-        yield return CoWaitAd();
-        HideEmergencyButton();
+        yield return CoPlay(mediation, AdFormat.Interstitial, InterstitialUnit, placement);
     }
 
     /// <summary>
@@ -63,11 +58,17 @@ public sealed partial class AdService
             yield break;
         }
 
-        Playing = true;
-        playingFormat = AdFormat.Rewarded;
-        currentFullScreenAdClicked = false;
         RewardedShown++;
-        mediation.Show(AdFormat.Rewarded, RewardedUnit, null);
+        yield return CoPlay(mediation, AdFormat.Rewarded, RewardedUnit, null);
+    }
+
+    // A full-screen advert from its show request until it is closed.
+    private IEnumerator CoPlay(IAdMediation mediation, AdFormat format, string unit, string? placement)
+    {
+        Playing = true;
+        playingFormat = format;
+        currentFullScreenAdClicked = false;
+        mediation.Show(format, unit, placement);
         yield return CoWaitAd();
         HideEmergencyButton();
     }

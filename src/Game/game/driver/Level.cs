@@ -21,6 +21,7 @@ public partial class Level : LevelBase
     public VirtualCamera? failedVirtualCamera;
 
     private AlphaChangerByCamera[] _alphaChangers = [];
+    private PlayerFramingCamera[] _playerFramingCameras = [];
 
     /// <summary>The driver's table when it is a <see cref="global::LevelTable"/>, else null; set by <see cref="ManualStart"/>.</summary>
     public LevelTable? LevelTable { get; private set; }
@@ -47,6 +48,7 @@ public partial class Level : LevelBase
         _slicer = main.Slicer;
         StartPlayer();
         StartEnemy();
+        StartPlayerFramingCameras();
 
         // Scenery fades by the active camera's distance, so without a camera manager it stays as it is.
         if (VirtualCameraManager is not null)
@@ -66,9 +68,25 @@ public partial class Level : LevelBase
     public override void ManualUpdate(float deltaTime)
     {
         _player?.ManualUpdate(deltaTime);
+        foreach (var framing in _playerFramingCameras)
+        {
+            framing.ManualUpdate(deltaTime);
+        }
+
         foreach (var changer in _alphaChangers)
         {
             changer.ManualUpdate();
+        }
+    }
+
+    private void StartPlayerFramingCameras()
+    {
+        var found = new List<PlayerFramingCamera>();
+        GameObject.GetComponentsInChildren(found);
+        _playerFramingCameras = [.. found];
+        foreach (var framing in _playerFramingCameras)
+        {
+            framing.ManualStart(this);
         }
     }
 

@@ -143,7 +143,7 @@ public partial class Weapon : Equipment, ICollisionHandler
     /// </summary>
     public Plane CutPlane(Vector3 point, Vector3 along)
     {
-        var n = Vector3.Normalize(Vector3.Cross(along, Transform.Up));
+        var n = CutNormal(along, Transform.Up);
         if (n.Y < 0f)
         {
             n = -n;
@@ -151,6 +151,9 @@ public partial class Weapon : Equipment, ICollisionHandler
 
         return new Plane(n, -Vector3.Dot(n, point));
     }
+
+    /// <summary>The normal of the plane a blade with up axis <paramref name="bladeUp"/> cuts along while moving along <paramref name="along"/>: their cross product, normalised.</summary>
+    public static Vector3 CutNormal(Vector3 along, Vector3 bladeUp) => Vector3.Normalize(Vector3.Cross(along, bladeUp));
 
     private void SliceScenery(SliceableObject sliceable, Vector3 point, Vector3 normal)
     {
