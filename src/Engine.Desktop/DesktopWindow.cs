@@ -37,6 +37,9 @@ public sealed class DesktopWindow : IDisposable
         runtime.FrameRenderer = renderer;
     }
 
+    /// <summary>The render stage, with what it drew in the last frame.</summary>
+    internal RaylibRenderer Renderer => renderer;
+
     /// <summary>The window's size in pixels; a screen larger than the monitor is shown smaller.</summary>
     public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -27,7 +27,7 @@ public class FirstCutBenchmark
     {
         if (WarmedUp)
         {
-            MeshSlicer.WarmUp();
+            MeshSlicer.WarmUp(new MeshSlicer(new MeshSlicer.Config()));
 
             // The runtime compiles the warmed code again, optimised, in the background; the game's first cut
             // comes seconds after its start.

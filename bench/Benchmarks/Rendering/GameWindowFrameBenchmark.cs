@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Scenes;
-using RagdollBlade.Engine.UI;
 
 namespace RagdollBlade.Benchmarks.Rendering;
 
@@ -10,8 +9,9 @@ namespace RagdollBlade.Benchmarks.Rendering;
 /// One uncapped window frame of the game itself at 540 × 960: the start scene's first level with the autoplay
 /// bot fighting, drawn with its lights, shadows, particles and HUD, presented without vsync. Needs a display:
 /// run under xvfb-run (there the GPU is Mesa's software renderer, so the figure is the CPU's).
-/// <see cref="RaylibOnly"/>, the baseline, draws what the game showed after the warm-up frames (meshes, one
-/// shadow map, the HUD's texts) with raylib alone in the same window.
+/// <see cref="RaylibOnly"/>, the baseline, draws what the game drew in its last warm-up frame (the same GPU
+/// meshes, shadow maps, particles, saturation pass and UI) with raylib alone in the same window.
+/// <see cref="WindowSideBySide"/> compares the two frame by frame in one process.
 /// </summary>
 [MemoryDiagnoser]
 public class GameWindowFrameBenchmark
@@ -19,16 +19,15 @@ public class GameWindowFrameBenchmark
     private Runtime runtime = null!;
     private DesktopWindow window = null!;
     private RaylibOnlyFrame? raylibOnly;
+    private readonly DrawnFrame drawn = new();
 
     [GlobalSetup(Target = nameof(RaylibOnly))]
     public void SetupRaylibOnly()
     {
         Setup();
-        var drawList = new UiDrawList();
-        runtime.UI.BuildDrawList(drawList);
-        var texts = drawList.Commands.Select(c => c.Text).OfType<UiTextCommand>().Select(t => t.Value).Where(t => t.Length > 0).ToList();
-        raylibOnly = new RaylibOnlyFrame(runtime.Rendering, texts);
-        Console.WriteLine($"// raylib only: {raylibOnly.MeshCount} meshes, {texts.Count} texts");
+        drawn.Capture(runtime, window);
+        raylibOnly = new RaylibOnlyFrame();
+        Console.WriteLine($"// raylib only: {drawn.MeshCount} meshes, {drawn.Casters.Count} shadow casters, {drawn.UiLines.Count} lines of text");
     }
 
     [GlobalSetup(Target = nameof(Frame))]
@@ -38,9 +37,7 @@ public class GameWindowFrameBenchmark
         runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
         var template = runtime.Resources.Load<GameObject>("Scenes/Start") ?? throw new InvalidOperationException("the start scene did not load");
         var main = runtime.Scene.Instantiate(template).GetComponentInChildren<Main>() ?? throw new InvalidOperationException("the start scene has no game driver");
-        var options = new DesktopHostOptions { Uncapped = true, Input = new AutoplayBot(runtime, main, seed: 1) };
-        window = DesktopWindow.Open(runtime, options, Console.Error)
-            ?? throw new InvalidOperationException("no display: run the window benchmarks under xvfb-run");
+        window = WindowSideBySide.OpenGame(runtime, main);
         for (int i = 0; i < 120; i++)
         {
             window.RunFrame();
@@ -55,7 +52,7 @@ public class GameWindowFrameBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public void RaylibOnly() => raylibOnly?.Draw();
+    public void RaylibOnly() => raylibOnly?.Draw(drawn);
 
     [Benchmark]
     public void Frame() => window.RunFrame();

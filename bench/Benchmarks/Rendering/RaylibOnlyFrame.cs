@@ -1,162 +1,291 @@
 using Raylib_cs;
 using RagdollBlade.Engine.Desktop.Rendering;
-using RagdollBlade.Engine.Rendering;
-using NumericsMatrix = System.Numerics.Matrix4x4;
-using NumericsVector3 = System.Numerics.Vector3;
 using CameraProjection = Raylib_cs.CameraProjection;
 using Material = Raylib_cs.Material;
-using RaylibMesh = Raylib_cs.Mesh;
+using NumericsMatrix = System.Numerics.Matrix4x4;
 
 namespace RagdollBlade.Benchmarks.Rendering;
 
 /// <summary>
-/// The game's frame as raylib alone would draw it: the meshes, world matrices and colours the game
-/// showed at one moment, uploaded once, then each frame a shadow map from the main light (the game's
-/// map size and shadow distance), the lit pass sampling it into a target at the game's render scale,
-/// that target stretched onto the window and the HUD's texts, with no scene or engine work in between. The floor <see cref="GameWindowFrameBenchmark"/> is compared with.
+/// The game's frame as raylib alone draws it, from a <see cref="DrawnFrame"/>: the same GPU meshes into shadow maps
+/// of the same size through the game's light views, the lit pass with the same shader and surface values into a
+/// target at the game's render size, the particles' quads, the transparent meshes back to front, that target
+/// stretched onto the window through the saturation pass, then the UI's triangles and texts in the game's fonts.
+/// No scene, culling, sorting or material look-up happens here: the floor the game's own frame is compared with.
 /// </summary>
 internal sealed unsafe class RaylibOnlyFrame : IDisposable
 {
-    private const int ShadowUnit = ShadowCascades.FirstUnit;
-
-    private readonly List<Item> items = [];
-    private readonly string[] texts;
     private readonly LitShader lit = new();
     private readonly Shader depthShader;
     private readonly Material depthMaterial;
-    private readonly ShadowMap shadow;
-    private readonly RenderTexture2D target;
-    private readonly float shadowExtent;
-    private readonly GpuMeshCache meshes = new();
-    private readonly Camera camera;
-    private readonly NumericsVector3 lightDirection;
-    private readonly NumericsVector3 lightColor;
-    private readonly NumericsVector3 ambient;
-    private readonly float shadowStrength;
-    private readonly float[] cascadeEnd = [1000f, 0f, 0f, 0f];
-    private readonly int[] cascadeUsed = [1, 0, 0, 0];
-    private readonly float[] normalOffset = new float[4];
+    private readonly Shader saturation;
+    private readonly int saturationLocation;
+    private readonly ShadowMap?[] maps = new ShadowMap?[ShadowCascades.MaxCount];
+    private readonly int cascadesLocation;
+    private readonly int cascadeEndLocation;
+    private readonly int cascadeUsedLocation;
+    private readonly int normalOffsetLocation;
+    private readonly int[] viewProjectionLocations = new int[ShadowCascades.MaxCount];
+    private readonly int[] mapLocations = new int[ShadowCascades.MaxCount];
+    private RenderTexture2D target;
+    private MultisampleTarget? multisample;
 
-    public RaylibOnlyFrame(RenderWorld world, IEnumerable<string> hudTexts)
+    public RaylibOnlyFrame()
     {
-        camera = world.MainCamera ?? throw new InvalidOperationException("the game shows no camera");
-        var light = world.MainLight ?? throw new InvalidOperationException("the game has no light");
-        lightDirection = light.Direction.ToNumerics();
-        lightColor = light.Color.ToVector3() * light.Intensity;
-        ambient = world.Settings.AmbientColor.ToVector3();
-        shadowStrength = light.ShadowStrength;
-        foreach (var renderer in world.Renderers)
-        {
-            if (renderer.Mesh is not { VertexCount: > 0 } mesh)
-            {
-                continue;
-            }
-
-            var parts = meshes.Get(mesh);
-            for (int slot = 0; slot < parts.Length; slot++)
-            {
-                if (parts[slot].VertexCount > 0)
-                {
-                    items.Add(new Item(parts[slot], renderer.Transform.LocalToWorldMatrix.ToRaylib(), renderer.GetEffectiveColor(slot, ShaderProperty.BaseColor)));
-                }
-            }
-        }
-
-        texts = [.. hudTexts];
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
-        var settings = world.Settings;
-        shadowExtent = settings.ShadowDistance;
-        shadow = ShadowMap.Create(settings.MainLightShadowmapResolution) ?? throw new InvalidOperationException("the driver has no depth framebuffer");
-        normalOffset[0] = 1.5f * 2f * shadowExtent / settings.MainLightShadowmapResolution;
-        target = Raylib.LoadRenderTexture(
-            Math.Max(1, (int)(Raylib.GetScreenWidth() * settings.RenderScale)),
-            Math.Max(1, (int)(Raylib.GetScreenHeight() * settings.RenderScale)));
+        saturation = Raylib.LoadShaderFromMemory(null, ShaderSources.SaturationFragment);
+        saturationLocation = Raylib.GetShaderLocation(saturation, "saturation");
+        var shader = lit.Shader;
+        cascadesLocation = Raylib.GetShaderLocation(shader, "shadowCascades");
+        cascadeEndLocation = Raylib.GetShaderLocation(shader, "cascadeEnd");
+        cascadeUsedLocation = Raylib.GetShaderLocation(shader, "cascadeUsed");
+        normalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
+        for (int i = 0; i < ShadowCascades.MaxCount; i++)
+        {
+            viewProjectionLocations[i] = Raylib.GetShaderLocation(shader, $"lightVP{i}");
+            mapLocations[i] = Raylib.GetShaderLocation(shader, $"shadowMap{i}");
+        }
     }
 
-    public int MeshCount => items.Count;
-
-    public void Draw()
+    public void Draw(DrawnFrame frame)
     {
-        var eye = camera.Transform.Position.ToNumerics();
-        var forward = camera.Transform.Forward.ToNumerics();
-        var focus = eye + (forward * 8f);
-
-        Raylib.BeginTextureMode(shadow.Target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(0.1f, 100f);
-        var lightView = new Camera3D(focus - (lightDirection * 40f), focus, NumericsVector3.UnitY, 2f * shadowExtent, CameraProjection.Orthographic);
-        Raylib.BeginMode3D(lightView);
-        var lightViewProjection = Rlgl.GetMatrixModelview() * Rlgl.GetMatrixProjection();
-        Rlgl.DisableBackfaceCulling();
-        foreach (var item in items)
+        if (frame.HasCamera)
         {
-            Raylib.DrawMesh(item.Mesh, depthMaterial, item.Matrix);
+            EnsureTargets(frame);
+            DrawShadows(frame);
+            DrawScene(frame, multisample?.Target ?? target);
+            multisample?.ResolveInto(target);
         }
-
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up.ToNumerics(), camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.MultMatrixf(NumericsMatrix.CreateScale(-1f, 1f, 1f));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(0);
-        lit.SetFrame(lightDirection, lightColor, ambient, eye, forward);
-        SetShadowUniforms(lightViewProjection);
-        Rlgl.ActiveTextureSlot(ShadowUnit);
-        Rlgl.EnableTexture(shadow.DepthTextureId);
-        Rlgl.ActiveTextureSlot(0);
-        foreach (var item in items)
-        {
-            lit.SetSurface(item.Color, 1f, 0f, 0.5f, 0u, 0u, receiveShadows: true, shadowStrength);
-            Raylib.DrawMesh(item.Mesh, lit.Material, item.Matrix);
-        }
-
-        Rlgl.ActiveTextureSlot(ShadowUnit);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        var source = new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
-        var screen = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(target.Texture, source, screen, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        for (int i = 0; i < texts.Length; i++)
+        Raylib.ClearBackground(Color.Black);
+        if (frame.HasCamera)
         {
-            Raylib.DrawText(texts[i], 20, 20 + (i * 40), 32, Raylib_cs.Color.White);
+            Raylib.BeginShaderMode(saturation);
+            Raylib.SetShaderValue(saturation, saturationLocation, frame.Saturation, ShaderUniformDataType.Float);
+            var source = new Rectangle(0f, 0f, frame.Width, -frame.Height);
+            var screen = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.DrawTexturePro(target.Texture, source, screen, System.Numerics.Vector2.Zero, 0f, Color.White);
+            Raylib.EndShaderMode();
         }
 
+        DrawUi(frame);
         Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(target);
-        shadow.Dispose();
-        meshes.Dispose();
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        multisample?.Dispose();
+        foreach (var map in maps)
+        {
+            map?.Dispose();
+        }
+
+        Raylib.UnloadShader(saturation);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
         lit.Dispose();
     }
 
-    private void SetShadowUniforms(NumericsMatrix lightViewProjection)
+    private void EnsureTargets(DrawnFrame frame)
     {
-        var shader = lit.Shader;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowCascades"), 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "lightVP0"), lightViewProjection);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap0"), ShadowUnit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "cascadeEnd"), cascadeEnd, ShaderUniformDataType.Float, cascadeEnd.Length);
-        Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "cascadeUsed"), cascadeUsed, ShaderUniformDataType.Int, cascadeUsed.Length);
-        Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "shadowNormalOffset"), normalOffset, ShaderUniformDataType.Float, normalOffset.Length);
+        if (target.Id == 0 || target.Texture.Width != frame.Width || target.Texture.Height != frame.Height)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            target = Raylib.LoadRenderTexture(frame.Width, frame.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            multisample?.Dispose();
+            multisample = frame.MsaaSamples > 1 ? MultisampleTarget.Create(frame.Width, frame.Height, frame.MsaaSamples) : null;
+        }
+
+        for (int i = 0; i < frame.CascadeCount; i++)
+        {
+            if (maps[i]?.Size != frame.ShadowResolution)
+            {
+                maps[i]?.Dispose();
+                maps[i] = ShadowMap.Create(frame.ShadowResolution) ?? throw new InvalidOperationException("the driver has no depth framebuffer");
+            }
+        }
     }
 
-    private readonly record struct Item(RaylibMesh Mesh, NumericsMatrix Matrix, Engine.Mathematics.Color Color);
+    private void DrawShadows(DrawnFrame frame)
+    {
+        for (int i = 0; i < frame.CascadeCount; i++)
+        {
+            if (frame.CascadeUsed[i] == 0 || maps[i] is not { } map)
+            {
+                continue;
+            }
+
+            Raylib.BeginTextureMode(map.Target);
+            Raylib.ClearBackground(Color.White);
+            Raylib.BeginMode3D(new Camera3D(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitY, 1f, CameraProjection.Orthographic));
+
+            // The game's light view as it was: all of it in the projection, none in the view.
+            Rlgl.SetMatrixProjection(frame.CascadeViewProjections[i]);
+            Rlgl.SetMatrixModelView(NumericsMatrix.Identity);
+            Rlgl.DisableBackfaceCulling();
+            foreach (var (mesh, matrix) in frame.Casters)
+            {
+                Raylib.DrawMesh(mesh, depthMaterial, matrix);
+            }
+
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void DrawScene(DrawnFrame frame, RenderTexture2D into)
+    {
+        Raylib.BeginTextureMode(into);
+        Raylib.ClearBackground(frame.Background);
+        Rlgl.SetClipPlanes(frame.Near, frame.Far);
+        Raylib.BeginMode3D(new Camera3D(frame.Eye, frame.Eye + frame.Forward, frame.Up, frame.FieldOfView, CameraProjection.Perspective));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.MultMatrixf(NumericsMatrix.CreateScale(-1f, 1f, 1f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+        lit.SetFrame(frame.LightDirection, frame.LightColor, frame.Ambient, frame.Eye, frame.Forward);
+        SetShadowUniforms(frame);
+        BindShadowMaps(frame, true);
+        foreach (var surface in frame.Opaque)
+        {
+            DrawSurface(frame, surface);
+        }
+
+        BindShadowMaps(frame, false);
+        DrawParticles(frame);
+        BindShadowMaps(frame, true);
+        Rlgl.DisableDepthMask();
+        foreach (var surface in frame.Transparent)
+        {
+            DrawSurface(frame, surface);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        BindShadowMaps(frame, false);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawSurface(DrawnFrame frame, in DrawnFrame.Surface surface)
+    {
+        lit.SetSurface(surface.Color, surface.Alpha, surface.Metallic, surface.Smoothness, surface.AlbedoTexture, surface.BumpTexture, surface.ReceivesShadows, frame.ShadowStrength);
+        Raylib.DrawMesh(surface.Mesh, lit.Material, surface.Matrix);
+    }
+
+    private void SetShadowUniforms(DrawnFrame frame)
+    {
+        var shader = lit.Shader;
+        Raylib.SetShaderValue(shader, cascadesLocation, frame.CascadeCount, ShaderUniformDataType.Int);
+        if (frame.CascadeCount == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < ShadowCascades.MaxCount; i++)
+        {
+            Raylib.SetShaderValueMatrix(shader, viewProjectionLocations[i], frame.CascadeViewProjections[i]);
+            Raylib.SetShaderValue(shader, mapLocations[i], ShadowCascades.FirstUnit + i, ShaderUniformDataType.Int);
+        }
+
+        Raylib.SetShaderValueV(shader, cascadeEndLocation, frame.CascadeEnds, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(shader, cascadeUsedLocation, frame.CascadeUsed, ShaderUniformDataType.Int, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(shader, normalOffsetLocation, frame.CascadeNormalOffsets, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
+    }
+
+    private void BindShadowMaps(DrawnFrame frame, bool bound)
+    {
+        for (int i = 0; i < ShadowCascades.MaxCount; i++)
+        {
+            Rlgl.ActiveTextureSlot(ShadowCascades.FirstUnit + i);
+            if (bound && i < frame.CascadeCount && frame.CascadeUsed[i] == 1 && maps[i] is { } map)
+            {
+                Rlgl.EnableTexture(map.DepthTextureId);
+            }
+            else
+            {
+                Rlgl.DisableTexture();
+            }
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void DrawParticles(DrawnFrame frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var quad in frame.Particles)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(quad.Color.R, quad.Color.G, quad.Color.B, quad.Color.A);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(quad.A.X, quad.A.Y, quad.A.Z);
+            Rlgl.Vertex3f(quad.B.X, quad.B.Y, quad.B.Z);
+            Rlgl.Vertex3f(quad.C.X, quad.C.Y, quad.C.Z);
+            Rlgl.Vertex3f(quad.D.X, quad.D.Y, quad.D.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawUi(DrawnFrame frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var step in frame.UiSteps)
+        {
+            if (step.IsText)
+            {
+                for (int i = step.Start; i < step.Start + step.Count; i++)
+                {
+                    var line = frame.UiLines[i];
+                    Raylib.DrawTextEx(line.Font, line.Text, line.Position, line.Size, 0f, line.Color);
+                }
+
+                continue;
+            }
+
+            Rlgl.SetTexture(step.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = step.Start; i < step.Start + step.Count; i++)
+            {
+                if ((i - step.Start) % 4 == 0)
+                {
+                    Rlgl.CheckRenderBatchLimit(4);
+                }
+
+                var corner = frame.UiCorners[i];
+                Rlgl.Color4ub(corner.Color.R, corner.Color.G, corner.Color.B, corner.Color.A);
+                Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
+                Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using RagdollBlade.Engine.Desktop.Fonts;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.UI;
 
 namespace RagdollBlade.Engine.Desktop.Rendering;
 
@@ -89,6 +90,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         textures.EndFrame();
         runtime.Audio.Pump();
     }
+
+    /// <summary>The 3D pass, with what it drew in the last frame.</summary>
+    internal SceneRenderer Scene => scene;
+
+    /// <summary>The UI as drawn in the last frame.</summary>
+    internal UiDrawList UiList => ui.List;
+
+    /// <summary>The fonts the UI's texts are drawn with.</summary>
+    internal FontCache Fonts => fonts;
 
     /// <summary>Writes the last 3D image at its rendered size (before scaling to the window) as a PNG; false when there is none or writing failed.</summary>
     public bool WriteSceneImage(string path) => hasTarget && WriteImage(target, path);

@@ -97,6 +97,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>The opaque sub-meshes of the last frame, in drawing order.</summary>
+    internal IReadOnlyList<DrawItem> Opaque => opaque;
+
+    /// <summary>The transparent sub-meshes of the last frame, in drawing order (back to front).</summary>
+    internal IReadOnlyList<DrawItem> Transparent => transparent;
+
+    /// <summary>The shadow maps of the last frame.</summary>
+    internal ShadowCascades Shadows => shadows;
+
+    /// <summary>The GPU copies of the textures the scene samples.</summary>
+    internal GpuTextureCache Textures => textures;
+
     public void Dispose()
     {
         shadows.Dispose();

@@ -46,6 +46,9 @@ internal sealed class ShadowCascades : IDisposable
     /// <summary>Per cascade: world size of one texel.</summary>
     public float[] TexelSizes { get; } = new float[MaxCount];
 
+    /// <summary>The shadow casters of the last frame.</summary>
+    internal IReadOnlyList<Caster> Casters => casters;
+
     /// <summary>Draws the depth maps of <paramref name="items"/> that cast shadows, as seen from <paramref name="light"/>.</summary>
     public void Draw(RenderWorld world, EngineCamera camera, Light light, ReadOnlySpan<SceneRenderer.DrawItem> items, Material depthMaterial)
     {
@@ -197,5 +200,6 @@ internal sealed class ShadowCascades : IDisposable
         return true;
     }
 
-    private readonly record struct Caster(Mesh Mesh, NumericsMatrix Matrix, LightBox Box);
+    /// <summary>A sub-mesh drawn into the depth maps, with its bounds in the light's axes.</summary>
+    internal readonly record struct Caster(Mesh Mesh, NumericsMatrix Matrix, LightBox Box);
 }

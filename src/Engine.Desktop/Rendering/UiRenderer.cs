@@ -14,6 +14,9 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
 {
     private readonly UiDrawList list = new();
 
+    /// <summary>The draw list of the last frame.</summary>
+    public UiDrawList List => list;
+
     /// <summary>Draws <paramref name="ui"/>'s canvases; <paramref name="scaleX"/>, <paramref name="scaleY"/> map screen pixels to window pixels.</summary>
     public void Draw(UISystem ui, float screenHeight, float scaleX, float scaleY)
     {

@@ -48,6 +48,20 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         UpdateWorldBoundingBox();
     }
 
+    // A twin shares the storage of a hull already built, which never changes once made.
+    private ConvexMeshShape(ConvexMeshShape hull)
+    {
+        _vertices = hull._vertices;
+        _blocks = hull._blocks;
+        _inertia = hull._inertia;
+        _volume = hull._volume;
+        UpdateWorldBoundingBox();
+    }
+
+    /// <summary>Another shape of this hull for another body (or the same one rebuilt), sharing its storage.</summary>
+    public ConvexMeshShape Twin() => new(this);
+
+
     /// <summary>
     /// The shape of a closed mesh (positions already scaled), moved so that its centre of mass is at
     /// the shape's origin; <paramref name="center"/> is that centre in the mesh's space. Null when

@@ -17,33 +17,31 @@ public sealed class MeshCollider : Collider
     /// <summary>Vertex sets larger than this are reduced to a sample of their hull's vertices.</summary>
     internal const int ReductionThreshold = 32;
 
-    private Vector3[] _vertices = [];
-    private int[] _triangles = [];
+    private ColliderGeometry _geometry = ColliderGeometry.Empty;
 
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _geometry.Vertices.Length;
 
     /// <summary>Replaces the geometry with the convex hull of <paramref name="vertices"/> (object-local space).</summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
-        _vertices = vertices.ToArray();
-        _triangles = [];
+        _geometry = new ColliderGeometry(vertices.ToArray(), []);
         ShapeChanged();
     }
 
     /// <summary>
     /// Replaces the geometry with the convex hull of <paramref name="mesh"/>'s vertices (object-local space). Mass
     /// properties come from the mesh's triangles (all sub-meshes) when they enclose a volume, which is exact for a
-    /// closed convex mesh and much cheaper than measuring the hull.
+    /// closed convex mesh and much cheaper than measuring the hull. The mesh as it is now is taken: later edits of it
+    /// need another call.
     /// </summary>
     public void SetMesh(Mesh mesh)
     {
-        _vertices = mesh.Vertices;
-        _triangles = mesh.Triangles;
+        _geometry = Runtime.Physics.GeometryOf(mesh);
         ShapeChanged();
     }
 
     /// <summary>A copy of the vertices the hull is built from.</summary>
-    public Vector3[] GetVertices() => (Vector3[])_vertices.Clone();
+    public Vector3[] GetVertices() => (Vector3[])_geometry.Vertices.Clone();
 
     // Called a few times per cut or level start, too rarely for the runtime to optimise it later: optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -51,22 +49,23 @@ public sealed class MeshCollider : Collider
     {
         rotation = Quaternion.Identity;
         offset = Vector3.Zero;
-        if (_vertices.Length < 4)
+        var vertices = _geometry.Vertices;
+        if (vertices.Length < 4)
         {
             return null;
         }
 
         var scratch = Runtime.Physics.HullScratch;
-        var scaled = scratch.Scaled(_vertices.Length);
-        for (var i = 0; i < scaled.Length; i++)
-        {
-            scaled[i] = Vector3.Scale(_vertices[i], scale);
-        }
-
-        if (_triangles.Length > 0 && ConvexMeshShape.Create(scaled, _triangles, out var center, scratch) is { } exact)
+        if (_geometry.ExactHull(scale, out var center, scratch) is { } exact)
         {
             offset = center;
             return exact;
+        }
+
+        var scaled = scratch.Scaled(vertices.Length);
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = Vector3.Scale(vertices[i], scale);
         }
 
         ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>((ReadOnlySpan<Vector3>)scaled);

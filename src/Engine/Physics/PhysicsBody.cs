@@ -90,7 +90,11 @@ internal sealed class PhysicsBody
             World.ForgetShape(shape.ShapeId);
         }
 
-        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Jitter2 makes a set for every removal; a body without shapes (a new one) has nothing to remove.
+        if (Jitter.Shapes.Count > 0)
+        {
+            Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
         foreach (var collider in _colliders)
         {
             collider.Shape = null;

@@ -1,7 +1,9 @@
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.CompilerServices;
 using RagdollBlade.Engine.Mathematics;
+using RagdollBlade.Engine.Rendering;
 
 namespace RagdollBlade.Engine.Physics;
 
@@ -23,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _scratchColliders = [];
     private readonly RayQuery _rays;
     private readonly Collision _collision = new();
+    private readonly ConditionalWeakTable<Mesh, MeshGeometry> _geometries = [];
     private int _nextId;
 
     public PhysicsWorld()
@@ -83,6 +86,22 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Working storage the mesh colliders build their hulls in.</summary>
     internal HullScratch HullScratch { get; } = new();
+
+    /// <summary>
+    /// The collider geometry of <paramref name="mesh"/> as it is now: shared by every collider given the same mesh
+    /// until the mesh changes, so a level that makes the same meshes again copies and measures nothing again.
+    /// </summary>
+    internal ColliderGeometry GeometryOf(Mesh mesh)
+    {
+        if (_geometries.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
+        {
+            return known.Geometry;
+        }
+
+        var geometry = new ColliderGeometry(mesh.Vertices, mesh.Triangles);
+        _geometries.AddOrUpdate(mesh, new MeshGeometry(mesh.Version, geometry));
+        return geometry;
+    }
 
     internal CollisionFilter Filter { get; }
 
@@ -156,4 +175,6 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Bias = normalVelocity < -1f ? -data.Restitution * normalVelocity : 0f;
         }
     }
+
+    private sealed record MeshGeometry(int Version, ColliderGeometry Geometry);
 }

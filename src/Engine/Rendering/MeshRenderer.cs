@@ -39,7 +39,7 @@ public sealed class MeshRenderer : Component
             }
             else
             {
-                materials = (Material[])materials.Clone();
+                // The list is this renderer's own (every setter and clone copies it), so the slot is replaced in place.
                 materials[0] = value;
             }
         }

@@ -13,6 +13,8 @@ namespace RagdollBlade.Engine.Resources;
 /// </summary>
 internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPlace, int?, object> loadAsset)
 {
+    private const string BackingFieldSuffix = ">k__BackingField";
+
     /// <summary>The key that names the concrete type of a record where a base type is declared.</summary>
     public const string TypeKey = "$type";
 
@@ -137,9 +139,11 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
     /// </summary>
     public static System.Reflection.FieldInfo? FindField(Type type, string key)
     {
-        foreach (var field in SerializedFields.Of(type))
+        var fields = SerializedFields.Of(type);
+        for (var i = 0; i < fields.Count; i++)
         {
-            if (field.Label == key || field.Field.Name == key || field.Field.Name == $"<{key}>k__BackingField")
+            var field = fields[i];
+            if (field.Label == key || field.Field.Name == key || IsBackingFieldOf(field.Field.Name, key))
             {
                 return field.Field;
             }
@@ -147,6 +151,13 @@ internal sealed class ValueBinder(TypeRegistry types, Func<Type, string, BindPla
 
         return null;
     }
+
+    // "<key>k__BackingField", the compiler's name for an auto-property's field, compared without building it.
+    private static bool IsBackingFieldOf(string name, string key) =>
+        name.Length == key.Length + BackingFieldSuffix.Length + 1
+        && name[0] == '<'
+        && name.AsSpan(1, key.Length).SequenceEqual(key)
+        && name.AsSpan(1 + key.Length).SequenceEqual(BackingFieldSuffix);
 
     private object ConvertRecord(JsonTreeNode node, Type type, BindPlace place)
     {

@@ -58,7 +58,13 @@ public sealed partial class SoundManager
         seChannels[chosen].RequestPlay(clip, volume, seVolume + masterVolume, loop, pitch, delay, 0f, false, silenceDb);
 
         // The moment of each effect, so a recording of the output can be checked against it.
-        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"SoundManager: play {name} on channel {chosen}"));
+        if (!playLines.TryGetValue((name, chosen), out var line))
+        {
+            line = string.Create(CultureInfo.InvariantCulture, $"SoundManager: play {name} on channel {chosen}");
+            playLines.Add((name, chosen), line);
+        }
+
+        Runtime.Log.Info(line);
         return chosen;
     }
 

@@ -44,6 +44,9 @@ public sealed partial class SoundManager : Component
     public int clipCacheSize = 32;
 
     private Channel[] seChannels = [];
+
+    // Each sound and channel logs the same line every time it plays: made once, so playing allocates nothing.
+    private readonly Dictionary<(string Name, int Channel), string> playLines = [];
     private Channel[] bgmChannels = [];
     private int nextBgmChannelIndex;
     private ClipManager? clipManager;

@@ -21,11 +21,13 @@ public sealed partial class MeshSlicer
     /// Once per process: starts compiling the game's code in the background, and cuts a throwaway jointed limb
     /// lying on the ground a few times in an engine instance of its own, going through what a fight's cut does
     /// (the blade let through the pieces, a spray on the cut face, the joint rebuilt among tracked contacts), so
-    /// the first cut of a fight finds that code compiled instead of compiling it inside its frame. Touches
-    /// nothing of any other engine instance.
+    /// the first cut of a fight finds that code compiled instead of compiling it inside its frame. The cuts go
+    /// through <paramref name="slicer"/> (the game driver's), whose working lists so grow to a fighter's cut
+    /// beforehand. Touches nothing of any engine instance but its own.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp(MeshSlicer slicer)
     {
+        ArgumentNullException.ThrowIfNull(slicer);
         if (Interlocked.Exchange(ref _isWarm, 1) != 0)
         {
             return;
@@ -51,7 +53,6 @@ public sealed partial class MeshSlicer
 
         var skin = new Material("Skin");
         var slice = new Material("Slice");
-        var slicer = new MeshSlicer(new Config());
         var left = new Queue<GameObject>();
         for (var i = 0; i < WarmUpCuts; i++)
         {

@@ -72,7 +72,7 @@ public sealed partial class PlayableManager : Main
             Runtime.Log.Error("PlayableManager: no playable runtime is set; level events and the install call go nowhere.");
         }
 
-        MeshSlicer.WarmUp();
+        MeshSlicer.WarmUp(Slicer);
         LevelTable = levelTableName is { } name ? LoadLevelTable(name) : levelTable;
         if (LevelTable is not null)
         {

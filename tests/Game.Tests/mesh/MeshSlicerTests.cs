@@ -61,11 +61,12 @@ public class MeshSlicerTests
         var roots = runtime.Scene.RootCount;
         var bodies = runtime.Physics.BodyCount;
 
-        MeshSlicer.WarmUp();
-        MeshSlicer.WarmUp();
+        var slicer = new MeshSlicer(new MeshSlicer.Config());
+        MeshSlicer.WarmUp(slicer);
+        MeshSlicer.WarmUp(slicer);
 
         Assert.Equal((roots, bodies), (runtime.Scene.RootCount, runtime.Physics.BodyCount));
-        var pieces = Cut(limb, new Vector3(0.2f, 1f, 0f), new Vector3(0f, 0.1f, 0f))!;
+        var pieces = slicer.Slice(limb, new Plane(new Vector3(0.2f, 1f, 0f), new Vector3(0f, 0.1f, 0f)))!;
         Assert.Equal(2, pieces.Length);
         Assert.All(pieces, piece => Assert.Empty(OpenEdges(piece.Mesh)));
         Assert.Equal(runtime.Physics.BodyCount, bodies + 1);

@@ -74,6 +74,8 @@ public partial class Main
         _coLevelRunning = false;
     }
 
+    private static void CollectGarbage() => GC.Collect();
+
     private void LoadLevel()
     {
         levelComplete?.Hide();
@@ -86,6 +88,10 @@ public partial class Main
             Effects.ParkAll();
             _level.GameObject.Destroy();
             _level = null;
+
+            // The old level is destroyed at the end of this frame. Collecting at the start of the next, while the
+            // new one sets up, gives the fight a fresh allocation budget, so no collection pauses a fight frame.
+            Runtime.MainThreadQueue.Post(CollectGarbage);
         }
 
         // A stage that plays only its scene's level counts it as its one level.

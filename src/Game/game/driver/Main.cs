@@ -156,7 +156,7 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
             return;
         }
 
-        MeshSlicer.WarmUp();
+        MeshSlicer.WarmUp(Slicer);
         _abTests = new AbTest(Runtime.Log);
         systemService.ManualStart(_abTests.CreateEntries(), null);
         systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);

@@ -32,14 +32,14 @@ public sealed class DesktopAppAnalytics : IAppAnalytics, IDisposable
     public Task<AppAnalyticsStatus> CheckAndFixDependenciesAsync() => Task.Run(CheckDependencies);
 
     public void LogEvent(string name, IReadOnlyList<AppAnalyticsParameter> parameters) =>
-        file.Append(writer =>
+        file.Append((name, parameters), static (writer, record) =>
         {
             writer.WriteString("kind", "event");
-            writer.WriteString("name", name);
+            writer.WriteString("name", record.name);
             writer.WriteStartArray("parameters");
-            foreach (var parameter in parameters)
+            for (var i = 0; i < record.parameters.Count; i++)
             {
-                WriteParameter(writer, parameter);
+                WriteParameter(writer, record.parameters[i]);
             }
 
             writer.WriteEndArray();

@@ -50,7 +50,7 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
             throw new InvalidOperationException("App events are logged before the SDK was initialised.");
         }
 
-        file.Append(writer => writer.WriteString("event", name));
+        file.Append(name, static (writer, name) => writer.WriteString("event", name));
     }
 
     public void Dispose() => file.Dispose();

@@ -28,7 +28,10 @@ public sealed class JsonLinesFile : IDisposable
     private readonly long maxBytes;
     private readonly int keptFiles;
     private readonly Log log;
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly Utf8JsonWriter writer;
     private FileStream? stream;
     private bool hasFailed;
 
@@ -46,6 +49,7 @@ public sealed class JsonLinesFile : IDisposable
         this.log = log;
         this.maxBytes = maxBytes;
         this.keptFiles = keptFiles;
+        writer = new Utf8JsonWriter(buffer);
     }
 
     /// <summary>Path of the file being written.</summary>
@@ -55,14 +59,20 @@ public sealed class JsonLinesFile : IDisposable
     public bool IsWritable => !hasFailed;
 
     /// <summary>Appends one record: "time" first, then the members <paramref name="writeMembers"/> writes.</summary>
-    public void Append(Action<Utf8JsonWriter> writeMembers)
+    public void Append(Action<Utf8JsonWriter> writeMembers) => Append(writeMembers, static (writer, write) => write(writer));
+
+    /// <summary>
+    /// Appends one record: "time" first, then the members <paramref name="writeMembers"/> writes from
+    /// <paramref name="state"/>. With a static callback, a record is written without allocating.
+    /// </summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> writeMembers)
     {
         if (hasFailed)
         {
             return;
         }
 
-        var line = Format(writeMembers);
+        var line = Format(state, writeMembers);
         try
         {
             stream ??= Open();
@@ -87,19 +97,20 @@ public sealed class JsonLinesFile : IDisposable
     {
         stream?.Dispose();
         stream = null;
+        writer.Dispose();
     }
 
-    private ReadOnlyMemory<byte> Format(Action<Utf8JsonWriter> writeMembers)
+    private ReadOnlyMemory<byte> Format<TState>(TState state, Action<Utf8JsonWriter, TState> writeMembers)
     {
         buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            writeMembers(writer);
-            writer.WriteEndObject();
-        }
-
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        Span<char> time = stackalloc char[TimeFormat.Length];
+        DateTime.UtcNow.TryFormat(time, out var length, TimeFormat, CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..length]);
+        writeMembers(writer, state);
+        writer.WriteEndObject();
+        writer.Flush();
         buffer.Write("\n"u8);
         return buffer.WrittenMemory;
     }
