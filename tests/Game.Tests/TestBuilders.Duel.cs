@@ -10,11 +10,18 @@ namespace RagdollBlade.Game.Tests;
 
 internal static partial class TestBuilders
 {
+    /// <summary>A headless engine on the shipped assets that knows the game's component types.</summary>
+    public static Runtime ShippedGame(ulong seed, Log? log = null, DeviceOverrides? deviceOverrides = null)
+    {
+        var runtime = new Runtime(seed, log, deviceOverrides: deviceOverrides);
+        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        return runtime;
+    }
+
     /// <summary>The shipped start scene on a headless engine with the shipped assets and a phone-sized screen; its driver counts into <paramref name="statistics"/>.</summary>
     public static Main StartScene(ulong seed, out Runtime runtime, out List<LogEntry> entries, out RunStatistics statistics)
     {
-        runtime = new Runtime(seed, RecordingLog(out entries), deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        runtime = ShippedGame(seed, RecordingLog(out entries), new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
         var template = runtime.Resources.Load<GameObject>("Scenes/Start")
             ?? throw new InvalidOperationException(string.Join(Environment.NewLine, entries.Select(e => e.Message)));
         var main = runtime.Scene.Instantiate(template).GetComponentInChildren<Main>()!;

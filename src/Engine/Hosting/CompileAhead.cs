@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using RagdollBlade.Engine.Physics;
 
 namespace RagdollBlade.Engine.Hosting;
 
@@ -21,7 +22,7 @@ public static class CompileAhead
             return;
         }
 
-        Assembly[] assemblies = [first, typeof(CompileAhead).Assembly, typeof(Jitter2.World).Assembly];
+        Assembly[] assemblies = [first, typeof(CompileAhead).Assembly, PhysicsWorld.LibraryAssembly];
         var thread = new Thread(() => Compile(assemblies))
         {
             IsBackground = true,

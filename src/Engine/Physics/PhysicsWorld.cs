@@ -1,3 +1,4 @@
+using System.Reflection;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -79,6 +80,9 @@ public sealed partial class PhysicsWorld : IDisposable
             poses.Add((body.Jitter.Position.ToEngine(), body.Jitter.Orientation.ToEngine()));
         }
     }
+
+    /// <summary>The physics library's code, for compiling it ahead of its first call.</summary>
+    internal static Assembly LibraryAssembly => typeof(World).Assembly;
 
     internal World Jitter { get; }
 

@@ -97,7 +97,7 @@ public sealed partial class Ragdoll004 : Ragdoll
         {
             _damping = RagdollSetting.DampingAfterSwing;
             _velocity = Vector3.Zero;
-            Started.EquipmentTarget.Up = Transform.Right;
+            StartedMarkers.EquipmentTarget.Up = Transform.Right;
             if (equipment.Rigidbody != null)
             {
                 equipment.Rigidbody.IsKinematic = true;
@@ -188,7 +188,7 @@ public sealed partial class Ragdoll004 : Ragdoll
     }
 
     /// <summary>The midpoint of the two shoulder markers.</summary>
-    public Vector3 GetCenterOfShoulder() => (Started.RightShoulder.Position + Started.LeftShoulder.Position) * 0.5f;
+    public Vector3 GetCenterOfShoulder() => (StartedMarkers.RightShoulder.Position + StartedMarkers.LeftShoulder.Position) * 0.5f;
 
     /// <summary>Snaps the weapon onto the equipment target and the arms into their IK pose.</summary>
     public void Teleport()
@@ -254,7 +254,7 @@ public sealed partial class Ragdoll004 : Ragdoll
         }
     }
 
-    private Markers Started => _markers ?? throw new InvalidOperationException($"Ragdoll004 {GameObject.Name} has not been started.");
+    private Markers StartedMarkers => _markers ?? throw new InvalidOperationException($"Ragdoll004 {GameObject.Name} has not been started.");
 
     private Transform Marker(string name, Vector3 position, Transform parent)
     {

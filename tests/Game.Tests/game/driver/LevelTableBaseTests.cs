@@ -1,6 +1,5 @@
-using RagdollBlade.Engine;
-using RagdollBlade.Engine.Resources;
 using RagdollBlade.Engine.Scenes;
+using static RagdollBlade.Game.Tests.TestBuilders;
 
 namespace RagdollBlade.Game.Tests.Game;
 
@@ -9,8 +8,7 @@ public sealed class LevelTableBaseTests
     [Fact]
     public void Load_AgainAfterAnUnusedAssetSweep_ClonesTheTemplateLoadedTheFirstTime()
     {
-        using var runtime = new Runtime(0, assetsRoot: ResourceManager.DefaultRootDirectory);
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        using var runtime = ShippedGame(0);
         var holder = runtime.Scene.CreateObject("Main").AddComponent<TableHolder>();
         holder.Table = runtime.Resources.Load<LevelTableBase>("LevelTables/007");
         var first = holder.Table!.Load(0, holder.Transform)!;

@@ -1,5 +1,4 @@
-using RagdollBlade.Engine;
-using RagdollBlade.Engine.Resources;
+using static RagdollBlade.Game.Tests.TestBuilders;
 
 namespace RagdollBlade.Game.Tests.Game;
 
@@ -8,8 +7,7 @@ public sealed class FighterSettingTests
     [Fact]
     public void ShippedTable_FillsBothSidesBodiesItemsAndOwnFields()
     {
-        using var runtime = new Runtime(0, assetsRoot: ResourceManager.DefaultRootDirectory);
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        using var runtime = ShippedGame(0);
 
         var table = Assert.IsType<LevelTable>(runtime.Resources.Load<LevelTableBase>("LevelTables/007"));
 
