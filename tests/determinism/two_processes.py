@@ -34,11 +34,16 @@ def main():
 
     command = ["dotnet", GAME, "--headless", "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames),
                "--report", *arguments.extra]
+    # Output goes to files: the second game's pipe would fill up while the first one's is read.
+    outputs = [(tempfile.TemporaryFile("w+"), tempfile.TemporaryFile("w+")) for _ in range(2)]
     games = [subprocess.Popen([*command, "--data-dir", tempfile.mkdtemp(prefix="ragdoll-determinism-")],
-                              stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True) for _ in range(2)]
+                              stdout=out_file, stderr=err_file, text=True) for out_file, err_file in outputs]
     reports = []
-    for game in games:
-        out, err = game.communicate()
+    for game, (out_file, err_file) in zip(games, outputs):
+        game.wait()
+        out_file.seek(0)
+        err_file.seek(0)
+        out, err = out_file.read(), err_file.read()
         if game.returncode != 0:
             print(f"determinism: a run exited {game.returncode}: {err.strip()[:300]}", file=sys.stderr)
             return 1

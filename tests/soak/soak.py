@@ -70,17 +70,21 @@ def main():
     totals = {"levelsCleared": 0, "levelsFailed": 0, "cuts": 0, "hits": 0}
     wall_started = time.monotonic()
     for run in range(1, arguments.runs + 1):
-        game = subprocess.Popen(
-            ["dotnet", GAME, "--headless", "--autoplay", "--seed", str(arguments.seed + run), "--frames", str(frames),
-             "--report", "--data-dir", data_dir],
-            stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True)
-        samples = []
-        while game.poll() is None:
-            rss = resident_kib(game.pid)
-            if rss is not None:
-                samples.append(rss)
-            time.sleep(SAMPLE_SECONDS)
-        out, err = game.communicate()
+        # Output goes to files: a pipe nobody reads while the game runs fills up and stops the game.
+        with tempfile.TemporaryFile("w+") as out_file, tempfile.TemporaryFile("w+") as err_file:
+            game = subprocess.Popen(
+                ["dotnet", GAME, "--headless", "--autoplay", "--seed", str(arguments.seed + run), "--frames", str(frames),
+                 "--report", "--data-dir", data_dir],
+                stdout=out_file, stderr=err_file, text=True)
+            samples = []
+            while game.poll() is None:
+                rss = resident_kib(game.pid)
+                if rss is not None:
+                    samples.append(rss)
+                time.sleep(SAMPLE_SECONDS)
+            out_file.seek(0)
+            err_file.seek(0)
+            out, err = out_file.read(), err_file.read()
         if game.returncode != 0:
             failures.append(f"run {run} exited {game.returncode}: {err.strip()[:300]}")
             continue

@@ -132,6 +132,13 @@ internal static class Drawings
         canvas.DrawRoundRect(new SKRoundRect(new SKRect(4f, 4f, 252f, 82f), 36f), paint);
     }
 
+    /// <summary>A plain white rounded square for panels, drawn nine-sliced with a border of 40 pixels.</summary>
+    public static void RoundedPanel(SKCanvas canvas)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawRoundRect(new SKRoundRect(new SKRect(2f, 2f, 126f, 126f), 36f), paint);
+    }
+
     /// <summary>A film camera: the reward costs an advert.</summary>
     public static void MovieIcon(SKCanvas canvas)
     {

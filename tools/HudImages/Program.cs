@@ -27,6 +27,7 @@ public static class Program
         Write(output, "Halo", 512, 512, Drawings.Halo);
         Write(output, "Finger", 192, 256, Drawings.Finger);
         Write(output, "RoundedButton", 256, 96, Drawings.RoundedButton);
+        Write(output, "RoundedPanel", 128, 128, Drawings.RoundedPanel);
         Write(output, "MovieIcon", 96, 96, Drawings.MovieIcon);
         Write(output, "Spinner", 96, 96, Drawings.Spinner);
         Write(output, "ToggleBase", 256, 128, Drawings.ToggleBase);

@@ -70,14 +70,22 @@ public sealed class MeshCollider : Collider
 
         ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>((ReadOnlySpan<Vector3>)scaled);
         PointCloudShape hull;
-        if (points.Length > ReductionThreshold)
+        try
         {
-            var sampled = ShapeHelper.SampleHull(points, 3);
-            hull = sampled.Count < points.Length ? new PointCloudShape(sampled) : new PointCloudShape(points);
+            if (points.Length > ReductionThreshold)
+            {
+                var sampled = ShapeHelper.SampleHull(points, 3);
+                hull = sampled.Count < points.Length ? new PointCloudShape(sampled) : new PointCloudShape(points);
+            }
+            else
+            {
+                hull = new PointCloudShape(points);
+            }
         }
-        else
+        catch (InvalidOperationException)
         {
-            hull = new PointCloudShape(points);
+            // Flat or collinear points (a cut sliver) enclose no volume: no shape, as with fewer than four.
+            return null;
         }
 
         // Put the hull's centre of mass at the shape's origin so the body can rotate about it.

@@ -5,8 +5,9 @@ using RagdollBlade.Engine.Scenes;
 
 public sealed partial class MeshSlicer
 {
-    // Keeps a sliver's mass positive (bodies refuse zero) when a piece encloses next to no volume.
-    private const float MinimumMassShare = 1e-4f;
+    // Each piece keeps at least this share of the mass, even a sliver enclosing next to no volume: a
+    // far lighter body tied by a joint, or driven by torques sized for the whole part, blows up.
+    private const float MinimumMassShare = 0.05f;
 
     private SliceResult[] MakePieces(
         GameObject target,

@@ -33,9 +33,10 @@ public sealed class GameSessionAdvertTests : IDisposable
         Assert.NotEmpty(paced);
         foreach (var line in paced)
         {
-            // The advert ran five seconds; the level clock moved by the closing frame at most.
+            // The advert ran five seconds; the level clock moved by the closing frame at most (the
+            // difference of two printed two-decimal times may exceed 0.02 by a rounding error).
             var times = Regex.Matches(line, @"\d+\.\d\d").Select(m => double.Parse(m.Value, CultureInfo.InvariantCulture)).ToList();
-            Assert.InRange(times[1] - times[0], 0, 0.02);
+            Assert.InRange(times[1] - times[0], 0, 0.02 + 1e-9);
         }
 
         Assert.Contains("\"interstitialsShown\":", report.ToJson(), StringComparison.Ordinal);

@@ -64,4 +64,18 @@ public class MeshColliderMassTests
 
         Assert.True(Vector3.Distance(new Vector3(0f, 2f, 0f), body.CenterOfMass) < 0.01f);
     }
+
+    [Fact]
+    public void SetVertices_OfAFlatSet_GivesNoShapeAndTheWorldStillSteps()
+    {
+        using var runtime = new Runtime();
+        var obj = new GameObject(runtime, "Flat");
+        var body = obj.AddComponent<Rigidbody>();
+        var collider = obj.AddComponent<MeshCollider>();
+
+        collider.SetVertices([new(0f, 0f, 0f), new(1f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 1f), new(0.5f, 0f, 0.3f)]);
+        runtime.Physics.Simulate(0.02f);
+
+        Assert.Empty(body.Body!.Jitter.Shapes);
+    }
 }

@@ -31,6 +31,9 @@ public class MeshSlicerTests
     [InlineData(0f, 1f, 1f)]
     [InlineData(0.25f, 0.5f, 1.5f)]
     [InlineData(-0.4f, 1.8f, 0.2f)]
+
+    // A sliver of 1 % of the volume still weighs 5 % of the whole.
+    [InlineData(0.49f, 0.1f, 1.9f)]
     public void Slice_CubeGivesTwoClosedBoxesWithMassesByVolume(float height, float keptMass, float cutMass)
     {
         var runtime = new Runtime();
