@@ -8,7 +8,7 @@ namespace RagdollBlade.Engine.Desktop.Rendering;
 /// <summary>
 /// GPU copies of engine meshes, one raylib mesh per sub-mesh, uploaded on first draw and again
 /// whenever the mesh's version changes. Triangles are unrolled (no index buffer), which lifts
-/// raylib's 16-bit index limit and costs nothing for flat-shaded meshes. A mesh not drawn for
+/// raylib's 16-bit index limit and costs nothing for flat-shaded meshes; no CPU copy is kept. A mesh not drawn for
 /// <see cref="EvictAfterFrames"/> frames (its object was destroyed, say) is freed. Main thread only.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
@@ -17,6 +17,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = [];
+    private NumericsVector3[] scratchPositions = [];
+    private NumericsVector3[] scratchNormals = [];
+    private NumericsVector2[] scratchUv = [];
     private long frame;
 
     /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>; an empty sub-mesh gives a mesh with no vertices.</summary>
@@ -70,7 +73,9 @@ internal sealed class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    private static Mesh[] Upload(EngineMesh mesh)
+    // The triangles are unrolled into reused managed buffers that raylib reads only while uploading: the GPU
+    // copy is all that is kept, and an upload (a cut's new pieces) costs one pass over its triangles.
+    private Mesh[] Upload(EngineMesh mesh)
     {
         var positions = mesh.VertexSpan;
         var normals = mesh.NormalSpan;
@@ -82,12 +87,10 @@ internal sealed class GpuMeshCache : IDisposable
             var part = new Mesh(indices.Length, indices.Length / 3);
             if (indices.Length > 0)
             {
-                part.AllocVertices();
-                part.AllocNormals();
-                part.AllocTexCoords();
-                var p = part.VerticesAs<NumericsVector3>();
-                var n = part.NormalsAs<NumericsVector3>();
-                var t = part.TexCoordsAs<NumericsVector2>();
+                EnsureScratch(indices.Length);
+                var p = scratchPositions.AsSpan(0, indices.Length);
+                var n = scratchNormals.AsSpan(0, indices.Length);
+                var t = scratchUv.AsSpan(0, indices.Length);
                 for (int i = 0; i < indices.Length; i++)
                 {
                     int v = indices[i];
@@ -96,13 +99,44 @@ internal sealed class GpuMeshCache : IDisposable
                     t[i] = uv.Length > 0 ? new NumericsVector2(uv[v].X, uv[v].Y) : default;
                 }
 
-                Raylib.UploadMesh(ref part, false);
+                UploadPinned(ref part, p, n, t);
             }
 
             parts[s] = part;
         }
 
         return parts;
+    }
+
+    private static unsafe void UploadPinned(ref Mesh part, Span<NumericsVector3> positions, Span<NumericsVector3> normals, Span<NumericsVector2> uv)
+    {
+        fixed (NumericsVector3* p = positions)
+        fixed (NumericsVector3* n = normals)
+        fixed (NumericsVector2* t = uv)
+        {
+            part.Vertices = (float*)p;
+            part.Normals = (float*)n;
+            part.TexCoords = (float*)t;
+            Raylib.UploadMesh(ref part, false);
+
+            // Unloading frees the CPU arrays raylib holds; these belong to the managed heap.
+            part.Vertices = null;
+            part.Normals = null;
+            part.TexCoords = null;
+        }
+    }
+
+    private void EnsureScratch(int vertices)
+    {
+        if (scratchPositions.Length >= vertices)
+        {
+            return;
+        }
+
+        int size = Math.Max(vertices, scratchPositions.Length * 2);
+        scratchPositions = new NumericsVector3[size];
+        scratchNormals = new NumericsVector3[size];
+        scratchUv = new NumericsVector2[size];
     }
 
     private sealed class Entry
