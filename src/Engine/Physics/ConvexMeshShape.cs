@@ -61,7 +61,6 @@ internal sealed class ConvexMeshShape : RigidBodyShape
     /// <summary>Another shape of this hull for another body (or the same one rebuilt), sharing its storage.</summary>
     public ConvexMeshShape Twin() => new(this);
 
-
     /// <summary>
     /// The shape of a closed mesh (positions already scaled), moved so that its centre of mass is at
     /// the shape's origin; <paramref name="center"/> is that centre in the mesh's space. Null when

@@ -95,6 +95,7 @@ internal sealed class PhysicsBody
         {
             Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
+
         foreach (var collider in _colliders)
         {
             collider.Shape = null;

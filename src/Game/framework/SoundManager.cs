@@ -43,10 +43,10 @@ public sealed partial class SoundManager : Component
     /// <summary>Number of clips the cache tries not to exceed.</summary>
     public int clipCacheSize = 32;
 
-    private Channel[] seChannels = [];
-
     // Each sound and channel logs the same line every time it plays: made once, so playing allocates nothing.
     private readonly Dictionary<(string Name, int Channel), string> playLines = [];
+
+    private Channel[] seChannels = [];
     private Channel[] bgmChannels = [];
     private int nextBgmChannelIndex;
     private ClipManager? clipManager;

@@ -22,14 +22,13 @@ public sealed class JsonLinesFile : IDisposable
     public const int DefaultKeptFiles = 3;
 
     private const string Extension = ".jsonl";
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     private readonly string directory;
     private readonly string baseName;
     private readonly long maxBytes;
     private readonly int keptFiles;
     private readonly Log log;
-    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
-
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter writer;
     private FileStream? stream;
