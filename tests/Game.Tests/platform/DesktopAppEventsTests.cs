@@ -35,6 +35,26 @@ public sealed class DesktopAppEventsTests
     }
 
     [Fact]
+    public void LogEvent_OnceTheFileIsOpen_AllocatesNothing()
+    {
+        using var folder = new ScratchDirectory();
+        var log = new Log();
+        var mainThread = new MainThreadQueue(log);
+        using var appEvents = new DesktopAppEvents(folder.Path, log, mainThread);
+        appEvents.Initialize(() => { });
+        mainThread.Drain();
+        appEvents.LogEvent("engagement");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            appEvents.LogEvent("engagement");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AndroidBridge_IsAbsentOnTheDesktop()
     {
         IAndroidBridge bridge = new DesktopAndroidBridge();
