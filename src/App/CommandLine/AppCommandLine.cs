@@ -192,7 +192,7 @@ public sealed class AppCommandLine
 
     private static ulong? ParseSeed(ArgumentResult result) => Checked(result,
         text => (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed), (ulong?)seed),
-        $"--seed expected a whole number from 0 to {ulong.MaxValue}");
+        $"--seed expects a whole number from 0 to {ulong.MaxValue}");
 
     private static float? ParseDpi(ArgumentResult result) => Checked(result,
         text => (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var dpi) && dpi is >= MinDpi and <= MaxDpi, (float?)dpi),

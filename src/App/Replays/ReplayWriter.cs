@@ -37,7 +37,8 @@ public sealed class ReplayWriter : IDisposable
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayFileException($"The replay {path} cannot be written: {DataDirectory.ReasonOf(failure)}", failure);
+            var reason = Directory.Exists(path) ? "a folder is in its place." : DataDirectory.ReasonOf(failure);
+            throw new ReplayFileException($"The replay {path} cannot be written: {reason}", failure);
         }
 
         _compressed = new GZipStream(_file, CompressionLevel.Optimal);

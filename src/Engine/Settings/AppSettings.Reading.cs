@@ -52,6 +52,11 @@ public sealed partial class AppSettings
         {
             if (!File.Exists(filePath))
             {
+                if (Directory.Exists(filePath))
+                {
+                    log.Error($"{filePath}: is a folder, not a file; {AllOff(definitions)}");
+                }
+
                 return;
             }
 

@@ -110,8 +110,8 @@ public sealed class AppCommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--seed", "abc" }, "--seed expected a whole number from 0 to 18446744073709551615, not 'abc'.")]
-    [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expected a whole number from 0 to 18446744073709551615, not '18446744073709551616'.")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed expects a whole number from 0 to 18446744073709551615, not 'abc'.")]
+    [InlineData(new[] { "--seed", "18446744073709551616" }, "--seed expects a whole number from 0 to 18446744073709551615, not '18446744073709551616'.")]
     [InlineData(new[] { "--screen", "99999x99999" }, "--screen expects WxH in pixels from 1 to 8192 per side, such as 540x960, not '99999x99999'.")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window; it cannot be used with --headless.")]
     [InlineData(new[] { "--frames", "0" }, "--frames expects a positive number of frames, not '0'.")]

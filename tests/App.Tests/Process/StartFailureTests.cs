@@ -39,6 +39,15 @@ public sealed class StartFailureTests : IDisposable
         Assert.Equal("ragdoll-blade: " + expected.Replace("{data}", app.DataDirectory, StringComparison.Ordinal), Assert.Single(outcome.ErrorLines));
     }
 
+    [Fact]
+    public void RecordingOntoAFolder_IsOneLineAndExitCode2()
+    {
+        var outcome = app.Run(["--headless", "--frames", "2", "--data-dir", app.PathOf("data"), "--record", app.DataDirectory]);
+
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal($"ragdoll-blade: The replay {app.DataDirectory} cannot be written: a folder is in its place.", Assert.Single(outcome.ErrorLines));
+    }
+
     [Theory]
     [InlineData(":55", null, "No display: the X display DISPLAY=:55 does not answer. ")]
     [InlineData(null, "wayland-nosuch", "No display: DISPLAY is unset, and the window needs an X display, which WAYLAND_DISPLAY does not give. ")]
@@ -56,7 +65,7 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--seed", "abc" }, "--seed expected a whole number from 0 to 18446744073709551615, not 'abc'.")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed expects a whole number from 0 to 18446744073709551615, not 'abc'.")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window; it cannot be used with --headless.")]
     [InlineData(new[] { "--screen", "99999x99999" }, "--screen expects WxH in pixels from 1 to 8192 per side, such as 540x960, not '99999x99999'.")]
     public void BadArguments_AreOneLineAndExitCode2(string[] args, string expected)

@@ -61,9 +61,18 @@ public sealed class AppSettingsTests : IDisposable
     [InlineData("{ \"interstitialAdUnitId\": \"abc\", ", ":1:")]
     [InlineData("[ \"interstitialAdUnitId\" ]", "expected a JSON object")]
     [InlineData("", "not valid JSON")]
-    public void Load_MalformedFile_OneErrorNamingTheFileAndNothingFromIt(string text, string expected)
+    [InlineData(null, "is a folder, not a file")]
+    public void Load_MalformedFile_OneErrorNamingTheFileAndNothingFromIt(string? text, string expected)
     {
-        File.WriteAllText(FilePath, text);
+        if (text is null)
+        {
+            Directory.CreateDirectory(FilePath);
+        }
+        else
+        {
+            File.WriteAllText(FilePath, text);
+        }
+
         environment["RAGDOLL_BLADE_NEVER_ENDS"] = "1";
 
         var settings = Load(out var entries);
