@@ -157,13 +157,30 @@ public sealed partial class Rigidbody
         ClearForces();
     }
 
-    /// <summary>Applies the step's continuous rates over one substep, so that joints and contacts meet them in every substep.</summary>
+    /// <summary>
+    /// Applies the step's continuous rates over one substep, so that joints and contacts meet them in every substep.
+    /// Inside the step the velocities are written to the body's state directly: the velocity setters would also
+    /// refresh the body's broad-phase boxes, which the step does itself at its end.
+    /// </summary>
     internal void BeforeSubstep(float substepDeltaTime)
     {
         var body = Body!.Jitter;
-        if (body.MotionType == MotionType.Dynamic)
+        if (body.MotionType != MotionType.Dynamic)
         {
-            AddVelocity(body, _stepLinearRate * substepDeltaTime, _stepAngularRate * substepDeltaTime);
+            return;
+        }
+
+        var linear = _stepLinearRate * substepDeltaTime;
+        var angular = _stepAngularRate * substepDeltaTime;
+        ref var data = ref body.Data;
+        if (linear.X != 0f || linear.Y != 0f || linear.Z != 0f)
+        {
+            data.Velocity += linear.ToJitter();
+        }
+
+        if (angular.X != 0f || angular.Y != 0f || angular.Z != 0f)
+        {
+            data.AngularVelocity += angular.ToJitter();
         }
     }
 
