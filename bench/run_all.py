@@ -3,7 +3,8 @@
 
 One command for the whole suite: the BenchmarkDotNet benchmarks (`--job short`, under Xvfb for the
 window ones; FirstCut and StartUp keep their own jobs), a headless bot run and an uncapped window
-bot run for the report's frame figures. Prints one table; `--markdown` prints it for bench/README.md.
+bot run for the report's frame figures, and the game's window frame beside raylib alone drawing the same frames
+(window-side-by-side). Prints one table; `--markdown` prints it for bench/README.md.
 
 Usage: python3 bench/run_all.py [--markdown] [--filter GLOB]
 Needs a Release build (dotnet build -c Release RagdollBlade.slnx), xvfb-run for the window figures.
@@ -22,6 +23,7 @@ GAME = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "ragdoll-bl
 XVFB = ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]
 OWN_JOBS = ("FirstCutBenchmark", "StartUpBenchmark")
 BOT_FRAMES = 72000
+SIDE_BY_SIDE_FRAMES = 1200
 REAL_TIME_GOAL = 150
 
 
@@ -146,6 +148,22 @@ def rows_from_reports():
     return rows
 
 
+def rows_from_side_by_side():
+    command = ["dotnet", "run", "-c", "Release", "--project", os.path.join(ROOT, "bench", "Benchmarks"), "--",
+               "window-side-by-side", str(SIDE_BY_SIDE_FRAMES)]
+    out = subprocess.run([*XVFB, *command], cwd=ROOT, check=True, capture_output=True, text=True).stdout
+    figures = json.loads(out.strip().splitlines()[-1])
+    ratio = figures["gameP50"] / figures["aloneP50"]
+    spread, alone_spread = figures["gameP99"] / figures["gameP50"], figures["aloneP99"] / figures["aloneP50"]
+    return [
+        (f"window frame beside raylib alone, {figures['frames']:.0f} frames in turns (Xvfb)", "game ≤ 1.25 × raylib alone",
+         f"p50 {figures['gameP50']:.1f} ms against {figures['aloneP50']:.1f} ms ({ratio:.2f} ×)", verdict(ratio <= 1.25)),
+        ("  its p99 ÷ p50", "≤ 1.5, cut frames included",
+         f"game {spread:.2f} × (raylib alone {alone_spread:.2f} ×); cut frames up to {figures['gameCutMax']:.1f} ms "
+         f"({figures['cutFrames']:.0f} of them)", verdict(spread <= 1.5)),
+    ]
+
+
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--markdown", action="store_true")
@@ -155,7 +173,7 @@ def main():
         print(f"bench: {GAME} is missing; build with dotnet build -c Release RagdollBlade.slnx first", file=sys.stderr)
         return 2
     artifacts = tempfile.mkdtemp(prefix="ragdoll-bench-artifacts-")
-    rows = rows_from_reports() + rows_from_benchmarks(run_benchmarks(arguments.filter, artifacts))
+    rows = rows_from_reports() + rows_from_side_by_side() + rows_from_benchmarks(run_benchmarks(arguments.filter, artifacts))
     header = ("figure", "goal", "measured", "verdict")
     if arguments.markdown:
         print("| " + " | ".join(header) + " |")

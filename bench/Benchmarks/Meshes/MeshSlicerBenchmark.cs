@@ -9,12 +9,13 @@ namespace RagdollBlade.Benchmarks.Meshes;
 /// <summary>
 /// The mesh work of one cut (splitting, welding, caps, the two new meshes) through the middle of
 /// the default limb, of the limb after 19 cuts, and of smooth meshes of 20,000 and 80,000
-/// triangles. Goal: the limb under 0.15 ms, and time linear in the triangle count.
+/// triangles, with one slicer kept from cut to cut as the game keeps its driver's. Goal: the limb under
+/// 0.15 ms, and time linear in the triangle count.
 /// </summary>
 [MemoryDiagnoser]
 public class MeshSlicerBenchmark
 {
-    private readonly MeshSlicer.Config config = new();
+    private readonly MeshSlicer slicer = new(new MeshSlicer.Config());
     private Mesh mesh = null!;
     private Transform target = null!;
     private Plane plane;
@@ -36,7 +37,7 @@ public class MeshSlicerBenchmark
     [Benchmark]
     public int CutMesh()
     {
-        new MeshSlicer(config).CutMesh(target, mesh, plane, addCapSubMesh: Shape != "limb-cut-19-times", out var positive, out var negative);
+        slicer.CutMesh(target, mesh, plane, addCapSubMesh: Shape != "limb-cut-19-times", out var positive, out var negative);
         return positive.VertexCount + negative.VertexCount;
     }
 }

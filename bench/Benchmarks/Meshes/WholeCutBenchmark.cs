@@ -9,12 +9,13 @@ namespace RagdollBlade.Benchmarks.Meshes;
 /// <summary>
 /// A whole cut of a jointed limb: the mesh work, both convex colliders, the new body, the masses
 /// and the joint hand-over. Goal: under 1 ms for the default limb. Each invocation cuts a fresh limb
-/// made before the iteration starts.
+/// made before the iteration starts, with one slicer kept from cut to cut as the game keeps its driver's
+/// (the first cut of a process, which grows it, is <see cref="FirstCutBenchmark"/>'s).
 /// </summary>
 [MemoryDiagnoser]
 public class WholeCutBenchmark
 {
-    private readonly MeshSlicer.Config config = new();
+    private readonly MeshSlicer slicer = new(new MeshSlicer.Config());
     private readonly Queue<GameObject> limbs = new();
     private Runtime runtime = null!;
     private Rigidbody upper = null!;
@@ -36,5 +37,5 @@ public class WholeCutBenchmark
 
     [Benchmark(OperationsPerInvoke = 1)]
     [InvocationCount(BenchmarkLimbs.PerIteration)]
-    public int Cut() => new MeshSlicer(config).Slice(limbs.Dequeue(), BenchmarkMeshes.MiddleCut)!.Length;
+    public int Cut() => slicer.Slice(limbs.Dequeue(), BenchmarkMeshes.MiddleCut)!.Length;
 }

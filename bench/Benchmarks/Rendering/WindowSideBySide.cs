@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Device;
@@ -11,7 +12,7 @@ namespace RagdollBlade.Benchmarks.Rendering;
 /// The game's uncapped window frame and raylib alone drawing the same frame, measured in turns in one process and
 /// one window, so both see the same machine load: each game frame (1/60 s of game time, the autoplay bot fighting)
 /// is followed by <see cref="RaylibOnlyFrame"/> drawing what that frame drew. Prints percentiles of both, their
-/// ratios, the game's render stage on its own, its cut frames and what it allocated.
+/// ratios, the game's render stage on its own, its cut frames and what it allocated, then the same as one JSON line.
 /// Goal: the game's frame ≤ 1.25 × raylib alone; the game's p99 ≤ 1.5 × its p50, cut frames included.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Benchmarks -- window-side-by-side [frames]</c>.
 /// </summary>
@@ -100,7 +101,23 @@ internal static class WindowSideBySide
         Console.WriteLine($"| its render stage | {r50:F2} | {r99:F2} | {rMax:F2} | {rMean:F2} | |");
         Console.WriteLine($"| raylib alone, same frame | {a50:F2} | {a99:F2} | {aMax:F2} | {aMean:F2} | {aloneCutMax:F2} |");
         Console.WriteLine($"| game ÷ raylib alone | {g50 / a50:F2} | {g99 / a99:F2} | {gMax / aMax:F2} | {gMean / aMean:F2} | |");
+        var figures = new Dictionary<string, double>
+        {
+            ["frames"] = game.Length,
+            ["cutFrames"] = cutFrames.Count,
+            ["gameP50"] = g50,
+            ["gameP99"] = g99,
+            ["gameMax"] = gMax,
+            ["gameCutMax"] = gameCutMax,
+            ["renderStageP50"] = r50,
+            ["aloneP50"] = a50,
+            ["aloneP99"] = a99,
+            ["aloneMax"] = aMax,
+            ["aloneCutMax"] = aloneCutMax,
+            ["allocatedBytesPerFrame"] = (double)allocated.Frame / Math.Max(1, game.Length),
+        };
         Console.WriteLine($"game p99 ÷ p50: {g99 / g50:F2} (goal ≤ 1.5); game p50 ÷ raylib alone p50: {g50 / a50:F2} (goal ≤ 1.25); allocated on the main thread a game frame: {(double)allocated.Frame / Math.Max(1, game.Length):F0} B, of which the render stage {(double)allocated.RenderStage / Math.Max(1, game.Length):F0} B");
+        Console.WriteLine(JsonSerializer.Serialize(figures));
     }
 
     private static (double P50, double P99, double Max, double Mean) Summary(ReadOnlySpan<double> values)
