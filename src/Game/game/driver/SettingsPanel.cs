@@ -1,4 +1,6 @@
+using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
+using RagdollBlade.Engine.UI;
 using Tamber.HyperCasual;
 
 /// <summary>
@@ -21,6 +23,12 @@ public sealed class SettingsPanel : Component
 
     public VibrationToggleButton? vibrationToggle;
 
+    /// <summary>
+    /// How much lower the panel is made on a device that cannot vibrate, so the hidden switch leaves
+    /// no empty row (the controls below it hang from the panel's bottom edge).
+    /// </summary>
+    public float vibrationRowHeight;
+
     /// <summary>Opens the ad SDK's list of advert units.</summary>
     public DownButton? mediationDebuggerButton;
 
@@ -41,6 +49,11 @@ public sealed class SettingsPanel : Component
         service.SetEnableSound(service.SoundEnabled);
 
         vibrationToggle?.ManualStart(service.HasVibrator, service.VibrationEnabled);
+        if (!service.HasVibrator && panel?.GetComponent<RectTransform>() is { } frame)
+        {
+            frame.SizeDelta -= new Vector2(0f, vibrationRowHeight);
+        }
+
         panel?.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.UI;
 using Tamber;
@@ -47,12 +48,15 @@ public sealed class SettingsPanelTests
         run.Service.soundManager = sound;
         run.Start();
         var panel = Panel(run);
+        panel.panel!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420f, 500f);
+        panel.vibrationRowHeight = 80f;
 
         panel.ManualStart(run.Service);
 
         Assert.False(panel.soundToggle!.ToggleOn);
         Assert.Equal(sound.SilenceThresholdDb, sound.SeVolume);
         Assert.Equal(run.Service.HasVibrator, panel.vibrationToggle!.GameObject.ActiveSelf);
+        Assert.Equal(run.Service.HasVibrator ? 500f : 420f, panel.panel.GetComponent<RectTransform>()!.SizeDelta.Y);
     }
 
     private static SettingsPanel Panel(ServiceRun run)
