@@ -21,6 +21,7 @@ var clips = new (string Name, Func<Signal> Render)[]
     ("cut_0", () => FightSounds.Cut(71, 1800f)),
     ("cut_1", () => FightSounds.Cut(72, 1200f)),
     ("bgm_battle", BattleLoop.Render),
+    ("jingle_clear", Jingles.LevelClear),
 };
 
 foreach (var (name, render) in clips)

@@ -139,6 +139,23 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains("\"urpDpi\":", report.ToJson(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void LevelClear_PlaysTheClearJingleOnceWithTheBanner()
+    {
+        using var session = Session(frames: 0);
+        var host = new HeadlessHost(session.Runtime);
+        host.Run(30);
+        var log = Path.Combine(data, "logs", "ragdoll-blade.log");
+        Assert.DoesNotContain("SoundManager: play jingle_clear", File.ReadAllText(log), StringComparison.Ordinal);
+
+        session.Main!.CurrentLevel!.ForceClear();
+        host.Run(3);
+
+        var lines = File.ReadAllLines(log);
+        Assert.Single(lines, line => line.Contains("Main: level cleared at counter 0", StringComparison.Ordinal));
+        Assert.Single(lines, line => line.Contains("SoundManager: play jingle_clear on channel", StringComparison.Ordinal));
+    }
+
     private GameSession Session(int frames) =>
         new(new AppOptions { Headless = true, Frames = frames, Seed = 1, DataDirectory = data });
 

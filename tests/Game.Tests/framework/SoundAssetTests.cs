@@ -31,6 +31,15 @@ public sealed class SoundAssetTests
     }
 
     [Fact]
+    public void ClearJingle_LoadsAsAShortMonoClip()
+    {
+        var clip = Load<AudioClip>(GameRuntime(), TestBuilders.SoundFolder + "/jingle_clear");
+
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(clip.Length, 1f, 2f);
+    }
+
+    [Fact]
     public void BattleLoop_LoadsAsEightSecondsOfMono()
     {
         var clip = Load<AudioClip>(GameRuntime(), TestBuilders.SoundFolder + "/bgm_battle");

@@ -193,6 +193,7 @@ public partial class Main
     private void ReportCleared()
     {
         levelComplete?.Show();
+        PlayClearJingle();
 
         // The counter is not wrapped, so only the first pass's clear of the table's last level loops.
         var justLooped = LevelTable is { } table && _levelIndex == table.LevelCount - 1;

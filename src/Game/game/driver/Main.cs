@@ -20,6 +20,9 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
     // The music sits under the fight's effects.
     private const float MusicVolumeDb = -8f;
 
+    // The clear jingle rings out over the music.
+    private const float ClearJingleVolumeDb = -2f;
+
     /// <summary>Full-screen pointer input; set in the scene.</summary>
     public FullScreenInputHandler? inputHandler;
 
@@ -52,6 +55,9 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
 
     /// <summary>The music loop of play, started once the system service has started its sound manager.</summary>
     public string playMusic = "bgm_battle";
+
+    /// <summary>The tune played when a level is cleared, with the banner; empty plays none.</summary>
+    public string clearJingle = "jingle_clear";
 
     /// <summary>The table a start scene plays whatever the A/B test chose; null loads the A/B test's table.</summary>
     public LevelTableBase? levelTable;
@@ -230,6 +236,15 @@ public partial class Main : Component, IStartCallback, IUpdateCallback, IFixedUp
         var pointer = inputHandler?.MainPointer;
         _level.ManualFixedUpdate(pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? Vector2.Zero, fixedDeltaTime);
         Runtime.Physics.Simulate(fixedDeltaTime);
+    }
+
+    // At a fixed level and pitch, so playing it draws nothing from the shared random source.
+    private void PlayClearJingle()
+    {
+        if (systemService?.SoundManager is { } sound && clearJingle.Length > 0)
+        {
+            sound.PlaySe(clearJingle, ClearJingleVolumeDb, false, true, 1f, 0f, false);
+        }
     }
 
     private void StartMusic()
