@@ -2,7 +2,9 @@
 import json
 import os
 import sqlite3
+import subprocess
 import sys
+import tempfile
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "ragdoll-blade.dll")
@@ -19,6 +21,26 @@ def game_is_built(script):
         return True
     print(f"{script}: {GAME} is missing; build with dotnet build -c Release first", file=sys.stderr)
     return False
+
+
+class GameRun:
+    """The game started with these arguments, its output going to temporary files: a pipe nobody reads while
+    the game runs fills up and stops it."""
+
+    def __init__(self, arguments):
+        self._outputs = (tempfile.TemporaryFile("w+"), tempfile.TemporaryFile("w+"))
+        self.process = subprocess.Popen(["dotnet", GAME, *arguments], stdout=self._outputs[0], stderr=self._outputs[1],
+                                        text=True)
+
+    def finish(self):
+        """Waits for the game to end; returns its exit code, standard output and standard error."""
+        self.process.wait()
+        texts = []
+        for output in self._outputs:
+            output.seek(0)
+            texts.append(output.read())
+            output.close()
+        return self.process.returncode, texts[0], texts[1]
 
 
 def read_level_counter(path):

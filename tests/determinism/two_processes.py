@@ -12,12 +12,11 @@ Needs a Release build (dotnet build -c Release).
 import argparse
 import json
 import os
-import subprocess
 import sys
 import tempfile
 
 sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-from harness import GAME, game_is_built  # noqa: E402
+from harness import GameRun, game_is_built  # noqa: E402
 
 MEASURED = {"avgFrameMs", "frameMsP50", "frameMsP99", "frameMsMax", "cutFrameMsMax",
             "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame"}
@@ -32,26 +31,20 @@ def main():
     if not game_is_built("determinism"):
         return 2
 
-    command = ["dotnet", GAME, "--headless", "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames),
+    command = ["--headless", "--autoplay", "--seed", str(arguments.seed), "--frames", str(arguments.frames),
                "--report", *arguments.extra]
-    # Output goes to files: the second game's pipe would fill up while the first one's is read.
-    outputs = [(tempfile.TemporaryFile("w+"), tempfile.TemporaryFile("w+")) for _ in range(2)]
-    games = [subprocess.Popen([*command, "--data-dir", tempfile.mkdtemp(prefix="ragdoll-determinism-")],
-                              stdout=out_file, stderr=err_file, text=True) for out_file, err_file in outputs]
+    games = [GameRun([*command, "--data-dir", tempfile.mkdtemp(prefix="ragdoll-determinism-")]) for _ in range(2)]
     reports = []
-    for game, (out_file, err_file) in zip(games, outputs):
-        game.wait()
-        out_file.seek(0)
-        err_file.seek(0)
-        out, err = out_file.read(), err_file.read()
-        if game.returncode != 0:
-            print(f"determinism: a run exited {game.returncode}: {err.strip()[:300]}", file=sys.stderr)
+    for game in games:
+        code, out, err = game.finish()
+        if code != 0:
+            print(f"determinism: a run exited {code}: {err.strip()[:300]}", file=sys.stderr)
             return 1
         reports.append({key: value for key, value in json.loads(out.strip().splitlines()[-1]).items() if key not in MEASURED})
 
     first, second = reports
     differing = sorted(key for key in first.keys() | second.keys() if first.get(key) != second.get(key))
-    what = " ".join(command[2:])
+    what = " ".join(command)
     if "stateHash" not in first:
         print("determinism: the report carries no stateHash", file=sys.stderr)
         return 1

@@ -14,13 +14,12 @@ import argparse
 import json
 import os
 import statistics
-import subprocess
 import sys
 import tempfile
 import time
 
 sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-from harness import GAME, StoreError, game_is_built, read_level_counter  # noqa: E402
+from harness import GameRun, StoreError, game_is_built, read_level_counter  # noqa: E402
 
 FRAMES_PER_MINUTE = 60 * 60
 # The log sink keeps the current file and three rotated ones of 1 MiB each; an entry may pass the mark.
@@ -70,23 +69,17 @@ def main():
     totals = {"levelsCleared": 0, "levelsFailed": 0, "cuts": 0, "hits": 0}
     wall_started = time.monotonic()
     for run in range(1, arguments.runs + 1):
-        # Output goes to files: a pipe nobody reads while the game runs fills up and stops the game.
-        with tempfile.TemporaryFile("w+") as out_file, tempfile.TemporaryFile("w+") as err_file:
-            game = subprocess.Popen(
-                ["dotnet", GAME, "--headless", "--autoplay", "--seed", str(arguments.seed + run), "--frames", str(frames),
-                 "--report", "--data-dir", data_dir],
-                stdout=out_file, stderr=err_file, text=True)
-            samples = []
-            while game.poll() is None:
-                rss = resident_kib(game.pid)
-                if rss is not None:
-                    samples.append(rss)
-                time.sleep(SAMPLE_SECONDS)
-            out_file.seek(0)
-            err_file.seek(0)
-            out, err = out_file.read(), err_file.read()
-        if game.returncode != 0:
-            failures.append(f"run {run} exited {game.returncode}: {err.strip()[:300]}")
+        game = GameRun(["--headless", "--autoplay", "--seed", str(arguments.seed + run), "--frames", str(frames),
+                        "--report", "--data-dir", data_dir])
+        samples = []
+        while game.process.poll() is None:
+            rss = resident_kib(game.process.pid)
+            if rss is not None:
+                samples.append(rss)
+            time.sleep(SAMPLE_SECONDS)
+        code, out, err = game.finish()
+        if code != 0:
+            failures.append(f"run {run} exited {code}: {err.strip()[:300]}")
             continue
         failures += [f"run {run} stderr: {line}" for line in bad_lines(err)]
         report_text = out.strip().splitlines()[-1]
