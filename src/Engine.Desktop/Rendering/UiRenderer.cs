@@ -22,6 +22,10 @@ internal sealed class UiRenderer(GpuTextureCache textures, FontCache fonts)
     {
         ui.BuildDrawList(list);
         Rlgl.DrawRenderBatchActive();
+
+        // The scene's passes can leave depth testing on; then a widget drawn earlier (the tutorial
+        // finger) hid the parts of later ones (the Settings panel) it overlapped. The list's order decides.
+        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         foreach (var command in list.Commands)
         {
