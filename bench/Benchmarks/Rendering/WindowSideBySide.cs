@@ -10,8 +10,8 @@ namespace RagdollBlade.Benchmarks.Rendering;
 
 /// <summary>
 /// The game's uncapped window frame and raylib alone drawing the same frame, measured in turns in one process and
-/// one window, so both see the same machine load: each game frame (1/60 s of game time, the autoplay bot fighting)
-/// is followed by <see cref="RaylibOnlyFrame"/> drawing what that frame drew. Prints percentiles of both, their
+/// one window, so both see the same machine load: each game frame (1/60 s of game time, the autoplay bot fighting,
+/// after a minute of game run undrawn) is followed by <see cref="RaylibOnlyFrame"/> drawing what that frame drew. Prints percentiles of both, their
 /// ratios, the game's render stage on its own, its cut frames and what it allocated, then the same as one JSON line.
 /// Goal: the game's frame ≤ 1.25 × raylib alone; the game's p99 ≤ 1.5 × its p50, cut frames included.
 /// Run: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Benchmarks -- window-side-by-side [frames]</c>.
@@ -21,6 +21,9 @@ internal static class WindowSideBySide
     public const string Command = "window-side-by-side";
 
     private const int WarmUpFrames = 120;
+
+    // The game runs this far undrawn first (a minute of game time, in seconds of wall time), so the measured frames fall in fights with hits and cuts.
+    private const int FastForwardFrames = 3600;
     private const int DefaultFrames = 1200;
     private const float FrameTime = 1f / 60f;
 
@@ -43,6 +46,12 @@ internal static class WindowSideBySide
         main.Statistics = statistics;
         using var window = OpenGame(runtime, main);
         var render = new TimedRenderer(runtime.FrameRenderer ?? throw new InvalidOperationException("the window draws nothing"));
+        runtime.FrameRenderer = null;
+        for (int i = 0; i < FastForwardFrames; i++)
+        {
+            window.RunFrame();
+        }
+
         runtime.FrameRenderer = render;
         for (int i = 0; i < WarmUpFrames; i++)
         {
@@ -57,6 +66,7 @@ internal static class WindowSideBySide
         var cutFrames = new List<int>();
         long allocated = 0;
         long renderAllocatedBefore = render.AllocatedBytes;
+        var (hitsBefore, levelsBefore) = (statistics.Hits, statistics.LevelsStarted);
         int measured = 0;
         while (measured < frames && !runtime.IsQuitRequested)
         {
@@ -79,10 +89,10 @@ internal static class WindowSideBySide
             measured++;
         }
 
-        Print(game.AsSpan(0, measured), renderStage.AsSpan(0, measured), alone.AsSpan(0, measured), cutFrames, (allocated, render.AllocatedBytes - renderAllocatedBefore), statistics);
+        Print(game.AsSpan(0, measured), renderStage.AsSpan(0, measured), alone.AsSpan(0, measured), cutFrames, (allocated, render.AllocatedBytes - renderAllocatedBefore), (statistics.Hits - hitsBefore, statistics.LevelsStarted - levelsBefore));
     }
 
-    private static void Print(ReadOnlySpan<double> game, ReadOnlySpan<double> renderStage, ReadOnlySpan<double> alone, List<int> cutFrames, (long Frame, long RenderStage) allocated, RunStatistics statistics)
+    private static void Print(ReadOnlySpan<double> game, ReadOnlySpan<double> renderStage, ReadOnlySpan<double> alone, List<int> cutFrames, (long Frame, long RenderStage) allocated, (int Hits, int LevelsStarted) happened)
     {
         double gameCutMax = 0, aloneCutMax = 0;
         foreach (int frame in cutFrames)
@@ -94,7 +104,7 @@ internal static class WindowSideBySide
         var (g50, g99, gMax, gMean) = Summary(game);
         var (r50, r99, rMax, rMean) = Summary(renderStage);
         var (a50, a99, aMax, aMean) = Summary(alone);
-        Console.WriteLine($"{game.Length} frames after {WarmUpFrames} warm-up frames, 1/60 s of game time each: {statistics.Hits} hits, {statistics.Cuts} cuts in {cutFrames.Count} frames, {statistics.LevelsStarted} levels started");
+        Console.WriteLine($"{game.Length} frames after {FastForwardFrames} undrawn and {WarmUpFrames} drawn warm-up frames, 1/60 s of game time each: {happened.Hits} hits, cuts in {cutFrames.Count} frames, {happened.LevelsStarted} levels started");
         Console.WriteLine("| ms | p50 | p99 | max | mean | cut frames' max |");
         Console.WriteLine("|---|---|---|---|---|---|");
         Console.WriteLine($"| game frame | {g50:F2} | {g99:F2} | {gMax:F2} | {gMean:F2} | {gameCutMax:F2} |");
