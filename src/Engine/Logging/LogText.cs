@@ -12,6 +12,9 @@ internal sealed class LogText
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
     private const int LongestTypeName = 16;
 
+    // Ends a terminal line whose message goes on over more lines.
+    private const string Cut = " …";
+
     private char[] buffer = new char[256];
 
     /// <summary>
@@ -37,25 +40,40 @@ internal sealed class LogText
         return span[..length];
     }
 
-    /// <summary>Type and message only, for a person reading a terminal. Valid until the next call.</summary>
+    /// <summary>
+    /// Type and the message's first line only, for a person reading a terminal: a message of several
+    /// lines (an exception's details, a reported trace) ends in " …" there. Valid until the next call.
+    /// </summary>
     public ReadOnlySpan<char> Line(LogEntry entry)
     {
-        Reserve(LineLength(entry));
-        return buffer.AsSpan(0, WriteLine(entry, buffer));
+        var message = entry.Message.AsSpan();
+        var end = message.IndexOfAny('\r', '\n');
+        Reserve(LineLength(entry) + Cut.Length);
+        var length = WriteLine(entry, end < 0 ? message : message[..end], buffer);
+        if (end >= 0)
+        {
+            Cut.CopyTo(buffer.AsSpan(length - 1));
+            length += Cut.Length;
+            buffer[length - 1] = '\n';
+        }
+
+        return buffer.AsSpan(0, length);
     }
 
     private static int LineLength(LogEntry entry) => LongestTypeName + 3 + entry.Message.Length + 1;
 
+    private static int WriteLine(LogEntry entry, Span<char> span) => WriteLine(entry, entry.Message, span);
+
     // "[Type] message\n"
-    private static int WriteLine(LogEntry entry, Span<char> span)
+    private static int WriteLine(LogEntry entry, ReadOnlySpan<char> message, Span<char> span)
     {
         span[0] = '[';
         Enum.TryFormat(entry.Type, span[1..], out var typeLength);
         var length = 1 + typeLength;
         span[length++] = ']';
         span[length++] = ' ';
-        entry.Message.CopyTo(span[length..]);
-        length += entry.Message.Length;
+        message.CopyTo(span[length..]);
+        length += message.Length;
         span[length++] = '\n';
         return length;
     }

@@ -100,16 +100,18 @@ public sealed class LogTests
     }
 
     [Theory]
-    [InlineData(LogType.Info, LogType.Info, "[Info] low memory\n")]
-    [InlineData(LogType.Warning, LogType.Info, "")]
-    [InlineData(LogType.Warning, LogType.Warning, "[Warning] low memory\n")]
-    [InlineData(LogType.Warning, LogType.Exception, "[Exception] low memory\n")]
-    public void TextWriterSink_WritesOneLineWithoutTraceFromTheLeastType(LogType leastType, LogType type, string expected)
+    [InlineData(LogType.Info, LogType.Info, "low memory", "[Info] low memory\n")]
+    [InlineData(LogType.Warning, LogType.Info, "low memory", "")]
+    [InlineData(LogType.Warning, LogType.Warning, "low memory", "[Warning] low memory\n")]
+    [InlineData(LogType.Warning, LogType.Exception, "low memory", "[Exception] low memory\n")]
+    [InlineData(LogType.Warning, LogType.Error, "Send Error: low memory\n\ttrace1:    at A.B()", "[Error] Send Error: low memory …\n")]
+    [InlineData(LogType.Warning, LogType.Exception, "E: bad value\r\nActual value was NaN.", "[Exception] E: bad value …\n")]
+    public void TextWriterSink_WritesOneLineWithoutTraceFromTheLeastType(LogType leastType, LogType type, string message, string expected)
     {
         var output = new StringWriter();
         using var sink = new TextWriterSink(output, leastType);
 
-        sink.Write(new LogEntry(type, "low memory", "   at A.B()\n", DateTime.UnixEpoch));
+        sink.Write(new LogEntry(type, message, "   at A.B()\n", DateTime.UnixEpoch));
 
         Assert.Equal(expected, output.ToString());
     }
