@@ -47,43 +47,51 @@ public sealed partial class AppSettings
     }
 
     /// <summary>True when the setting has a usable value.</summary>
-    public bool IsSet(string name) => values.ContainsKey(Definition(name, null).Name);
+    public bool IsSet(string name)
+    {
+        Require(name, null);
+        return values.ContainsKey(name);
+    }
 
     /// <summary>The text setting's value, or an empty text when it is not set.</summary>
     public string GetText(string name)
     {
-        Definition(name, SettingKind.Text);
+        Require(name, SettingKind.Text);
         return values.TryGetValue(name, out var value) ? (string)value : string.Empty;
     }
 
     /// <summary>The number setting's value, or <paramref name="fallback"/> when it is not set.</summary>
     public double GetNumber(string name, double fallback)
     {
-        Definition(name, SettingKind.Number);
+        Require(name, SettingKind.Number);
         return values.TryGetValue(name, out var value) ? (double)value : fallback;
     }
 
     /// <summary>The switch setting's value, or <paramref name="fallback"/> when it is not set.</summary>
     public bool GetSwitch(string name, bool fallback)
     {
-        Definition(name, SettingKind.Switch);
+        Require(name, SettingKind.Switch);
         return values.TryGetValue(name, out var value) ? (bool)value : fallback;
     }
 
-    // Asking for a setting nobody defined is a bug of the caller, not of the user's file.
-    private SettingDefinition Definition(string name, SettingKind? kind)
+    // Asking for a setting nobody defined is a bug of the caller, not of the user's file. Read every
+    // frame by some callers (advert readiness), so the check makes nothing.
+    private void Require(string name, SettingKind? kind)
     {
-        if (!definitions.TryGetValue(name, out var definition) && this != Empty)
+        if (!definitions.TryGetValue(name, out var definition))
         {
-            throw new ArgumentException($"No setting is named \"{name}\".", nameof(name));
+            if (this != Empty)
+            {
+                throw new ArgumentException($"No setting is named \"{name}\".", nameof(name));
+            }
+
+            return;
         }
 
-        if (definition is not null && kind is { } wanted && definition.Kind != wanted)
+        if (kind is { } wanted && definition.Kind != wanted)
         {
             throw new ArgumentException($"Setting \"{name}\" is a {definition.Kind}, not a {wanted}.", nameof(name));
         }
-
-        return definition ?? new SettingDefinition(name, kind ?? SettingKind.Text, string.Empty);
     }
 
     private static string Describe(double number) => number.ToString("R", CultureInfo.InvariantCulture);

@@ -136,7 +136,12 @@ public partial class Main
             return;
         }
 
-        _level.ManualStart(this);
+        if (!TryStartLevel(_level))
+        {
+            _level = null;
+            return;
+        }
+
         cpiTestKit?.OnLevelStart();
         StartedService.OnLevelStart(null, true, false, false);
         StartedService.LoadRewarded();
@@ -151,6 +156,25 @@ public partial class Main
 
             volumeManager?.ManualStart();
             timescaleManager?.ManualStart(level);
+        }
+    }
+
+    // A level whose designer data leaves out what it starts with (a fighter's template, a body part) is
+    // counted and named in one line like a level that does not load, and goes: nothing plays until a level
+    // move asks for another, and nothing half-started is updated frame after frame.
+    private bool TryStartLevel(LevelBase level)
+    {
+        try
+        {
+            level.ManualStart(this);
+            return true;
+        }
+        catch (InvalidDataException failure)
+        {
+            DataFailures++;
+            Runtime.Log.Error($"Main: the level {level.GameObject.Name} cannot start: {failure.Message}");
+            level.GameObject.Destroy();
+            return false;
         }
     }
 

@@ -3,7 +3,7 @@ using static RagdollBlade.Game.Tests.TestBuilders;
 
 namespace RagdollBlade.Game.Tests.Game;
 
-/// <summary>A level whose table lacks a fighter's template is refused with the table's labels, not a null reference.</summary>
+/// <summary>A level whose table lacks a fighter's template is refused in one line with the table's labels, counted as a designer-data failure, and not played.</summary>
 public sealed class LevelFighterTemplateTests
 {
     [Theory]
@@ -19,10 +19,12 @@ public sealed class LevelFighterTemplateTests
               "children": [ { "name": "Fighter", "components": [ { "type": "{{fighterComponent}}" } ] } ] }
             """);
 
-        using var run = Driver(assets, data).Frames(2);
+        using var run = Driver(assets, data).Frames(30);
 
-        var refused = Assert.Single(run.Entries, entry => entry.Type == LogType.Exception && entry.Message.Contains(expected, StringComparison.Ordinal));
-        Assert.StartsWith("System.IO.InvalidDataException: Level Level0", refused.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain(run.Entries, entry => entry.Message.Contains("NullReference", StringComparison.Ordinal));
+        var refused = Assert.Single(run.Entries, entry => entry.Type == LogType.Error && entry.Message.Contains(expected, StringComparison.Ordinal));
+        Assert.StartsWith("Main: the level Level0(Clone) cannot start: Level Level0", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(1, run.Main.DataFailures);
+        Assert.Null(run.Main.CurrentLevel);
+        Assert.DoesNotContain(run.Entries, entry => entry.Type == LogType.Exception);
     }
 }
