@@ -94,10 +94,11 @@ internal static class WindowSideBySide
 
     private static void Print(ReadOnlySpan<double> game, ReadOnlySpan<double> renderStage, ReadOnlySpan<double> alone, List<int> cutFrames, (long Frame, long RenderStage) allocated, (int Hits, int LevelsStarted) happened)
     {
-        double gameCutMax = 0, aloneCutMax = 0;
+        double gameCutMax = 0, renderCutMax = 0, aloneCutMax = 0;
         foreach (int frame in cutFrames)
         {
             gameCutMax = Math.Max(gameCutMax, game[frame]);
+            renderCutMax = Math.Max(renderCutMax, renderStage[frame]);
             aloneCutMax = Math.Max(aloneCutMax, alone[frame]);
         }
 
@@ -108,7 +109,7 @@ internal static class WindowSideBySide
         Console.WriteLine("| ms | p50 | p99 | max | mean | cut frames' max |");
         Console.WriteLine("|---|---|---|---|---|---|");
         Console.WriteLine($"| game frame | {g50:F2} | {g99:F2} | {gMax:F2} | {gMean:F2} | {gameCutMax:F2} |");
-        Console.WriteLine($"| its render stage | {r50:F2} | {r99:F2} | {rMax:F2} | {rMean:F2} | |");
+        Console.WriteLine($"| its render stage | {r50:F2} | {r99:F2} | {rMax:F2} | {rMean:F2} | {renderCutMax:F2} |");
         Console.WriteLine($"| raylib alone, same frame | {a50:F2} | {a99:F2} | {aMax:F2} | {aMean:F2} | {aloneCutMax:F2} |");
         Console.WriteLine($"| game ÷ raylib alone | {g50 / a50:F2} | {g99 / a99:F2} | {gMax / aMax:F2} | {gMean / aMean:F2} | |");
         var figures = new Dictionary<string, double>
@@ -120,6 +121,7 @@ internal static class WindowSideBySide
             ["gameMax"] = gMax,
             ["gameCutMax"] = gameCutMax,
             ["renderStageP50"] = r50,
+            ["renderStageCutMax"] = renderCutMax,
             ["aloneP50"] = a50,
             ["aloneP99"] = a99,
             ["aloneMax"] = aMax,

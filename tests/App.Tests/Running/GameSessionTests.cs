@@ -125,9 +125,11 @@ public sealed class GameSessionTests : IDisposable
     [InlineData(4.0, 5.0, true)]
     public void DeviceModel_TuningSettlesLowOnASlowPhoneAndHighOnAFastOne(double baseMs, double perMegapixel, bool fast)
     {
+        // Fifteen minutes of play: the tuning moves at most twice per level, and with fights of 12-15 s
+        // ten minutes hold too few levels for its random walk to settle.
         using var session = new GameSession(new AppOptions
         {
-            Headless = true, Frames = 30 * 60 * 10, Seed = 1, DataDirectory = data, Autoplay = true,
+            Headless = true, Frames = 30 * 60 * 15, Seed = 1, DataDirectory = data, Autoplay = true,
             Screen = new ScreenSize(1080, 2340), Dpi = 440f, DeviceModel = new DeviceFrameModel(baseMs, perMegapixel, 0.3, 1.5),
         });
 
