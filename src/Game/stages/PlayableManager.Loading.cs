@@ -59,7 +59,12 @@ public sealed partial class PlayableManager
             VirtualCameraManager.ManualStart(MainCamera, level, (LevelTable as LevelTable)?.CameraSetting);
         }
 
-        CurrentLevel.ManualStart(this);
+        if (!TryStartLevel(CurrentLevel))
+        {
+            CurrentLevel = null;
+            return;
+        }
+
         if (level is not null)
         {
             _timescaleManager?.ManualStart(level);

@@ -61,20 +61,17 @@ public sealed class RotatingFileSinkTests
         long allocated;
         using (var sink = new RotatingFileSink(scratch.Path, "game"))
         {
-            sink.Write(entries[1]);
+            // Warm: both entries written often enough that no first call of a path is measured.
+            WriteAlternately(sink, entries, 100);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
-            {
-                sink.Write(entries[i % 2]);
-            }
-
+            WriteAlternately(sink, entries, 100);
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         var lines = File.ReadAllLines(scratch.PathOf("game.log"));
         Assert.Equal(0, allocated);
-        Assert.Equal(101, lines.Length);
-        Assert.Equal("1970-01-01T00:00:00.000Z [Info] " + entries[0].Message, lines[1]);
+        Assert.Equal(200, lines.Length);
+        Assert.Equal("1970-01-01T00:00:00.000Z [Info] " + entries[0].Message, lines[0]);
         Assert.Equal("1970-01-01T00:00:00.000Z [Info] " + entries[1].Message, lines[^1]);
     }
 
@@ -112,6 +109,14 @@ public sealed class RotatingFileSinkTests
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+    }
+
+    private static void WriteAlternately(RotatingFileSink sink, LogEntry[] entries, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            sink.Write(entries[i % 2]);
         }
     }
 

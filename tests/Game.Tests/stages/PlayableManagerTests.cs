@@ -35,6 +35,23 @@ public class PlayableManagerTests
     }
 
     [Fact]
+    public void LevelWithoutItsFightersTemplate_IsCountedAsADataFailureAndNotPlayed()
+    {
+        using var assets = new ScratchDirectory();
+        using var run = Playable(assets, 1);
+        WriteAsset(assets, "Levels/Level0.prefab.json", """
+            { "name": "Level0", "components": [ { "type": "Level" } ],
+              "children": [ { "name": "Fighter", "components": [ { "type": "PlayerSpawn" } ] } ] }
+            """);
+
+        run.Seconds(1f);
+
+        Assert.Equal(1, run.Manager.DataFailures);
+        Assert.Null(run.Manager.CurrentLevel);
+        Assert.Empty(run.Host.Calls);
+    }
+
+    [Fact]
     public void DefaultEndCardIndex_LoadsTheFirstLevelWithoutInputAndFollowsWithTheCard()
     {
         using var assets = new ScratchDirectory();

@@ -159,10 +159,12 @@ public partial class Main
         }
     }
 
-    // A level whose designer data leaves out what it starts with (a fighter's template, a body part) is
-    // counted and named in one line like a level that does not load, and goes: nothing plays until a level
-    // move asks for another, and nothing half-started is updated frame after frame.
-    private bool TryStartLevel(LevelBase level)
+    /// <summary>
+    /// Starts <paramref name="level"/>; one whose designer data leaves out what it starts with (a fighter's
+    /// template, a body part) is counted and named in one line like a level that does not load, and goes, so
+    /// nothing half-started is updated frame after frame. False then: the caller plays no level.
+    /// </summary>
+    protected bool TryStartLevel(LevelBase level)
     {
         try
         {
