@@ -125,20 +125,7 @@ internal sealed class DrawnFrame
         into.Clear();
         foreach (var item in items)
         {
-            var renderer = item.Renderer;
-            int slot = item.Slot;
-            var baseMap = renderer.GetEffectiveTexture(slot, ShaderProperty.BaseMap);
-            var bumpMap = renderer.GetEffectiveTexture(slot, ShaderProperty.BumpMap);
-            into.Add(new Surface(
-                item.Mesh,
-                item.Matrix,
-                renderer.GetEffectiveColor(slot, ShaderProperty.BaseColor),
-                renderer.GetEffectiveFloat(slot, ShaderProperty.Alpha),
-                renderer.GetEffectiveFloat(slot, ShaderProperty.Metallic),
-                renderer.GetEffectiveFloat(slot, ShaderProperty.Smoothness),
-                baseMap is null ? 0u : textures.Get(baseMap).Id,
-                bumpMap is null ? 0u : textures.Get(bumpMap).Id,
-                renderer.ReceiveShadows));
+            into.Add(new Surface(item.Mesh, item.Matrix, SurfaceValues.Of(item.Renderer, item.Slot, textures)));
         }
     }
 
@@ -241,7 +228,7 @@ internal sealed class DrawnFrame
     }
 
     /// <summary>One lit sub-mesh with the values the game's shader got for it.</summary>
-    internal readonly record struct Surface(RaylibMesh Mesh, Matrix4x4 Matrix, Engine.Mathematics.Color Color, float Alpha, float Metallic, float Smoothness, uint AlbedoTexture, uint BumpTexture, bool ReceivesShadows);
+    internal readonly record struct Surface(RaylibMesh Mesh, Matrix4x4 Matrix, SurfaceValues Values);
 
     internal readonly record struct ParticleQuad(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Raylib_cs.Color Color);
 

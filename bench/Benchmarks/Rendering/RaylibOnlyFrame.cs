@@ -184,7 +184,7 @@ internal sealed unsafe class RaylibOnlyFrame : IDisposable
 
     private void DrawSurface(DrawnFrame frame, in DrawnFrame.Surface surface)
     {
-        lit.SetSurface(surface.Color, surface.Alpha, surface.Metallic, surface.Smoothness, surface.AlbedoTexture, surface.BumpTexture, surface.ReceivesShadows, frame.ShadowStrength);
+        lit.SetSurface(surface.Values, frame.ShadowStrength);
         Raylib.DrawMesh(surface.Mesh, lit.Material, surface.Matrix);
     }
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using EngineColor = RagdollBlade.Engine.Mathematics.Color;
 
 namespace RagdollBlade.Engine.Desktop.Rendering;
 
@@ -94,17 +93,17 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw surface values; textures of 0 mean raylib's white default.</summary>
-    public void SetSurface(EngineColor color, float alphaValue, float metallicValue, float smoothnessValue, uint albedoTexture, uint bumpTexture, bool receiveShadows, float strength)
+    public void SetSurface(in SurfaceValues surface, float strength)
     {
-        Raylib.SetShaderValue(Shader, baseColor, color.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, alpha, alphaValue, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, metallic, metallicValue, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, smoothness, smoothnessValue, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, useBumpMap, bumpTexture == 0 ? 0 : 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, shadowStrength, receiveShadows ? strength : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, baseColor, surface.Color.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, alpha, surface.Alpha, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, metallic, surface.Metallic, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, smoothness, surface.Smoothness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, useBumpMap, surface.BumpTexture == 0 ? 0 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowStrength, surface.ReceivesShadows ? strength : 0f, ShaderUniformDataType.Float);
         uint white = Rlgl.GetTextureIdDefault();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = albedoTexture == 0 ? white : albedoTexture, Width = 1, Height = 1, Mipmaps = 1 };
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = bumpTexture == 0 ? white : bumpTexture, Width = 1, Height = 1, Mipmaps = 1 };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = surface.AlbedoTexture == 0 ? white : surface.AlbedoTexture, Width = 1, Height = 1, Mipmaps = 1 };
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = new Texture2D { Id = surface.BumpTexture == 0 ? white : surface.BumpTexture, Width = 1, Height = 1, Mipmaps = 1 };
     }
 
     public void Dispose()

@@ -154,19 +154,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLit(DrawItem item, float shadowStrength)
     {
-        var renderer = item.Renderer;
-        int slot = item.Slot;
-        var baseMap = renderer.GetEffectiveTexture(slot, ShaderProperty.BaseMap);
-        var bumpMap = renderer.GetEffectiveTexture(slot, ShaderProperty.BumpMap);
-        lit.SetSurface(
-            renderer.GetEffectiveColor(slot, ShaderProperty.BaseColor),
-            renderer.GetEffectiveFloat(slot, ShaderProperty.Alpha),
-            renderer.GetEffectiveFloat(slot, ShaderProperty.Metallic),
-            renderer.GetEffectiveFloat(slot, ShaderProperty.Smoothness),
-            baseMap is null ? 0u : textures.Get(baseMap).Id,
-            bumpMap is null ? 0u : textures.Get(bumpMap).Id,
-            renderer.ReceiveShadows,
-            shadowStrength);
+        lit.SetSurface(SurfaceValues.Of(item.Renderer, item.Slot, textures), shadowStrength);
         Raylib.DrawMesh(item.Mesh, lit.Material, item.Matrix);
     }
 
