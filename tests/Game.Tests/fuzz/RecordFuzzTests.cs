@@ -53,7 +53,7 @@ public sealed class RecordFuzzTests : IDisposable
     // A stored density of "NaN" made the render scale NaN and the start threw.
     [InlineData("cMi2f901Hb-1")]
     public void MutatedSystemRecord_TheGameStartsAndSavesARecordItCanRead(string? seed) =>
-        JsonMutation.Edits.Sample(edits => LaunchTwiceOn(JsonMutation.Apply(SystemRecord, edits)), seed: seed, iter: Iterations(seed), threads: 1, print: Print);
+        SampleEdits(edits => LaunchTwiceOn(JsonMutation.Apply(SystemRecord, edits)), seed);
 
     [Theory]
     [InlineData(null)]
@@ -61,22 +61,19 @@ public sealed class RecordFuzzTests : IDisposable
     // An unreadable game record stayed in place, so every launch kept another backup copy of it.
     [InlineData("c4XIoURQznb1")]
     public void MutatedGameRecord_TheGameStartsAndSavesARecordItCanRead(string? seed) =>
-        JsonMutation.Edits.Sample(
+        SampleEdits(
             edits =>
             {
                 var record = JsonRecord.Deserialize<SystemService.SaveData>(SystemRecord);
                 record.userData = JsonMutation.Apply(GameRecord, edits);
                 LaunchTwiceOn(JsonRecord.Serialize(record));
             },
-            seed: seed,
-            iter: Iterations(seed),
-            threads: 1,
-            print: Print);
+            seed);
 
     [Theory]
     [InlineData(null)]
     public void MutatedKitRecord_TheKitStartsAndSavesARecordItCanRead(string? seed) =>
-        JsonMutation.Edits.Sample(
+        SampleEdits(
             edits =>
             {
                 using var data = new ScratchDirectory();
@@ -90,15 +87,12 @@ public sealed class RecordFuzzTests : IDisposable
                 Assert.NotNull(second.StoredRecord);
                 Assert.DoesNotContain(second.Entries, entry => entry.Type >= LogType.Error);
             },
-            seed: seed,
-            iter: Iterations(seed),
-            threads: 1,
-            print: Print);
+            seed);
 
     [Theory]
     [InlineData(null)]
     public void MutatedSettingsFile_EverySettingReadsAndEachProblemNamesTheFile(string? seed) =>
-        JsonMutation.Edits.Sample(
+        SampleEdits(
             edits =>
             {
                 using var data = new ScratchDirectory();
@@ -118,12 +112,12 @@ public sealed class RecordFuzzTests : IDisposable
 
                 Assert.All(entries.Where(entry => entry.Type >= LogType.Warning), entry => Assert.Contains(file, entry.Message, StringComparison.Ordinal));
             },
-            seed: seed,
-            iter: Iterations(seed),
-            threads: 1,
-            print: Print);
+            seed);
 
     public void Dispose() => assets.Dispose();
+
+    private static void SampleEdits(Action<JsonMutation[]> check, string? seed) =>
+        JsonMutation.Edits.Sample(check, seed: seed, iter: Iterations(seed), threads: 1, print: Print);
 
     // A kept seed replays its one failing case.
     private static long Iterations(string? seed) => seed is null ? Check.Iter : 1;
