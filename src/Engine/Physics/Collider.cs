@@ -42,8 +42,14 @@ public abstract class Collider : Component
     /// <summary>Stable id for pair bookkeeping, assigned when the collider first enters a world.</summary>
     internal int PhysicsId { get; set; }
 
-    /// <summary>The transform's change stamp when the body last took this collider's pose in.</summary>
+    /// <summary>The <see cref="PlacementStamp"/> when the body last took this collider's pose in.</summary>
     internal long SeenStamp { get; set; }
+
+    /// <summary>
+    /// Grows when the collider may have moved within its body or been re-parented. The body's own transform and
+    /// those above it move the whole body, not the collider within it, so they count only for a static collider.
+    /// </summary>
+    internal long PlacementStamp => Body is { Owner: not null } body ? Transform.ChangeStampBelow(body.Transform) : Transform.ChangeStamp;
 
     /// <summary>Layer as seen by the collision filter; refreshed before each step.</summary>
     internal int FilterLayer { get; set; }

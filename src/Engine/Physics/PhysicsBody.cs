@@ -149,7 +149,7 @@ internal sealed class PhysicsBody
         LocalCenterOfMass = center;
         foreach (var collider in _colliders)
         {
-            collider.SeenStamp = collider.Transform.ChangeStamp;
+            collider.SeenStamp = collider.PlacementStamp;
         }
 
         _scale = Transform.LossyScale;
@@ -253,10 +253,6 @@ internal sealed class PhysicsBody
     {
         Transform.SetPositionAndRotation(position, rotation);
         _stamp = Transform.ChangeStamp;
-        foreach (var collider in _colliders)
-        {
-            collider.SeenStamp = collider.Transform.ChangeStamp;
-        }
     }
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 translation, Quaternion rotation)

@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var stamp = collider.Transform.ChangeStamp;
+            var stamp = collider.PlacementStamp;
             if (stamp == collider.SeenStamp)
             {
                 continue;

@@ -37,6 +37,22 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Like <see cref="ChangeStamp"/>, but only for this transform and its ancestors below
+    /// <paramref name="ancestor"/>: it grows when this transform moves relative to <paramref name="ancestor"/>
+    /// or is re-parented, not when <paramref name="ancestor"/> or anything above it moves.
+    /// </summary>
+    internal long ChangeStampBelow(Transform ancestor)
+    {
+        var stamp = 0L;
+        for (var current = this; current is not null && !ReferenceEquals(current, ancestor); current = current.Parent)
+        {
+            stamp = Math.Max(stamp, current.ownChangeStamp);
+        }
+
+        return stamp;
+    }
+
     /// <summary>Child at <paramref name="index"/>, in the order children were attached.</summary>
     public Transform GetChild(int index) => children[index];
 

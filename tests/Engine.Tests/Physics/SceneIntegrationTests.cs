@@ -95,6 +95,60 @@ public class SceneIntegrationTests
         Assert.Same(ground, hit.Collider);
     }
 
+    public enum Move
+    {
+        ByPhysics,
+        BodyTransform,
+        RootAboveTheBody,
+        ColliderWithinTheBody,
+    }
+
+    [Theory]
+    [InlineData(Move.ByPhysics, false)]
+    [InlineData(Move.BodyTransform, false)]
+    [InlineData(Move.RootAboveTheBody, false)]
+    [InlineData(Move.ColliderWithinTheBody, true)]
+    public void ChildCollider_IsRebuiltOnlyWhenItMovesWithinItsBody(Move move, bool rebuilt)
+    {
+        var runtime = TestBuilders.NewRuntime();
+        var root = runtime.Scene.CreateObject("Root");
+        var body = root.Child("Body");
+        body.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        var blade = body.Child("Blade");
+        blade.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var bladeCollider = blade.AddComponent<BoxCollider>();
+        bladeCollider.Size = new Vector3(0.1f, 0.1f, 0.1f);
+        runtime.Simulate();
+        var shape = bladeCollider.Shape;
+        var shapeVersion = rigidbody.Body!.ShapeVersion;
+
+        switch (move)
+        {
+            case Move.ByPhysics:
+                runtime.Simulate(20);
+                break;
+            case Move.BodyTransform:
+                body.Transform.Position += new Vector3(0f, 0f, 2f);
+                break;
+            case Move.RootAboveTheBody:
+                root.Transform.Position += new Vector3(0f, 0f, 2f);
+                break;
+            case Move.ColliderWithinTheBody:
+                blade.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+                break;
+        }
+
+        runtime.Simulate();
+
+        Assert.Equal(rebuilt, !ReferenceEquals(shape, bladeCollider.Shape));
+        Assert.Equal(rebuilt, rigidbody.Body.ShapeVersion != shapeVersion);
+        var top = blade.Transform.Position + new Vector3(0f, 1f, 0f);
+        Assert.True(runtime.Physics.Raycast(top, Vector3.Down, out var hit, 2f));
+        Assert.Same(bladeCollider, hit.Collider);
+        Assert.Equal(blade.Transform.Position.Y + 0.05f, hit.Point.Y, 3);
+    }
+
     [Fact]
     public void Interpolate_ShowsAPoseBetweenTheLastTwoSteps()
     {
