@@ -3,8 +3,9 @@
 
 One command for the whole suite: the BenchmarkDotNet benchmarks (`--job short`, under Xvfb for the
 window ones; FirstCut and StartUp keep their own jobs), a headless bot run and an uncapped window
-bot run for the report's frame figures, and the game's window frame beside raylib alone drawing the same frames
-(window-side-by-side). Prints one table; `--markdown` prints it for bench/README.md.
+bot run for the report's frame figures, the game's window frame beside raylib alone drawing the same frames
+(window-side-by-side), and the engine's physics step beside Jitter2 alone stepping a copy of the same world
+(duel-side-by-side). Prints one table; `--markdown` prints it for bench/README.md.
 
 Usage: python3 bench/run_all.py [--markdown] [--filter GLOB]
 Needs a Release build (dotnet build -c Release RagdollBlade.slnx), xvfb-run for the window figures.
@@ -89,9 +90,6 @@ def rows_from_benchmarks(results):
         return (benchmark.get("Memory") or {}).get("BytesAllocatedPerOperation", 0)
 
     goals = [
-        ("DuelStepBenchmark", "EngineStep", "", "engine ≤ 1.1 × Jitter2",
-         lambda b: (f"{time_text(mean(b))}, {mean(b) / mean(find('DuelStepBenchmark', 'JitterStep')):.2f} × Jitter2",
-                    mean(b) <= 1.1 * mean(find('DuelStepBenchmark', 'JitterStep')))),
         ("DuelStepBenchmark", "EngineStep", "", "0 B", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),
         ("DuelLogicBenchmark", "Logic", "", "0 B", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),
         ("DuelLogicBenchmark", "Fight", "", "0 B in a fight", lambda b: (bytes_text(allocated(b)), allocated(b) == 0)),
@@ -164,6 +162,20 @@ def rows_from_side_by_side():
     ]
 
 
+def rows_from_duel_side_by_side():
+    command = ["dotnet", "run", "-c", "Release", "--project", os.path.join(ROOT, "bench", "Benchmarks"), "--", "duel-side-by-side"]
+    out = subprocess.run(command, cwd=ROOT, check=True, capture_output=True, text=True).stdout
+    figures = json.loads(out.strip().splitlines()[-1])
+    return [
+        (f"duel step beside Jitter2 alone on a copy, {figures['rounds']:.0f} rounds in turns", "engine ≤ 1.1 × Jitter2",
+         f"{figures['engineStepMicroseconds']:.0f} µs against {figures['jitterStepMicroseconds']:.0f} µs "
+         f"({figures['ratio']:.2f} ×, quartiles {figures['ratioLowQuartile']:.2f}–{figures['ratioHighQuartile']:.2f})",
+         verdict(figures["ratio"] <= 1.1)),
+        ("  against the copy with the engine's hull shapes", "no goal set",
+         f"{figures['jitterWithEngineHullsStepMicroseconds']:.0f} µs ({figures['ratioToEngineHulls']:.2f} ×)", "—"),
+    ]
+
+
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--markdown", action="store_true")
@@ -173,7 +185,8 @@ def main():
         print(f"bench: {GAME} is missing; build with dotnet build -c Release RagdollBlade.slnx first", file=sys.stderr)
         return 2
     artifacts = tempfile.mkdtemp(prefix="ragdoll-bench-artifacts-")
-    rows = rows_from_reports() + rows_from_side_by_side() + rows_from_benchmarks(run_benchmarks(arguments.filter, artifacts))
+    rows = rows_from_reports() + rows_from_side_by_side() + rows_from_duel_side_by_side() \
+        + rows_from_benchmarks(run_benchmarks(arguments.filter, artifacts))
     header = ("figure", "goal", "measured", "verdict")
     if arguments.markdown:
         print("| " + " | ".join(header) + " |")

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using RagdollBlade.Benchmarks.Physics;
 using RagdollBlade.Benchmarks.Rendering;
 
 namespace RagdollBlade.Benchmarks;
@@ -10,6 +11,12 @@ public static class Program
         if (args is [WindowSideBySide.Command, .. var rest])
         {
             WindowSideBySide.Run(rest);
+            return;
+        }
+
+        if (args is [DuelStepSideBySide.Command, .. var duelArguments])
+        {
+            DuelStepSideBySide.Run(duelArguments);
             return;
         }
 

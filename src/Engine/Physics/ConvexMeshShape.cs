@@ -58,6 +58,9 @@ internal sealed class ConvexMeshShape : RigidBodyShape
         UpdateWorldBoundingBox();
     }
 
+    /// <summary>The hull's vertices, centre of mass at the origin.</summary>
+    internal ReadOnlySpan<JVector> Vertices => _vertices;
+
     /// <summary>Another shape of this hull for another body (or the same one rebuilt), sharing its storage.</summary>
     public ConvexMeshShape Twin() => new(this);
 

@@ -4,7 +4,7 @@ using RagdollBlade.Engine.Scenes;
 namespace RagdollBlade.Engine.Routines;
 
 /// <summary>
-/// A running routine, returned by <see cref="Component.StartRoutine"/>. Yielding it from another
+/// A running routine, returned by <see cref="Component.StartRoutine(IEnumerator)"/>. Yielding it from another
 /// routine waits until it has finished. As an enumerator it keeps waiting while the routine runs;
 /// it cannot be reset.
 /// </summary>
@@ -37,10 +37,22 @@ public sealed class Routine : IEnumerator
     /// <summary>Nested enumerators, the innermost last; the body is at the bottom.</summary>
     internal List<IEnumerator> Stack => stack;
 
+    /// <summary>Whether the scheduler's list still holds this routine; it lets go of ended ones at its next pass.</summary>
+    internal bool IsListed { get; set; }
+
     bool IEnumerator.MoveNext() => IsRunning;
 
     /// <exception cref="NotSupportedException">Always: a routine runs once.</exception>
     void IEnumerator.Reset() => throw new NotSupportedException("A routine cannot be reset; start a new one.");
+
+    /// <summary>Runs <paramref name="body"/> on this ended handle as if it were a new routine.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        stack.Add(body);
+        IsRunning = true;
+        WakeTime = double.NegativeInfinity;
+        WakesOnUnscaledTime = false;
+    }
 
     /// <summary>Ends the routine; it is not resumed again.</summary>
     internal void Stop()

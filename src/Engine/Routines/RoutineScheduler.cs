@@ -10,9 +10,22 @@ internal sealed class RoutineScheduler(Clock clock, Log log)
 {
     private readonly List<Routine> routines = [];
 
-    public Routine Start(Component owner, IEnumerator body)
+    /// <summary>Starts <paramref name="body"/>, on <paramref name="ended"/> when that handle of the same owner has ended and is no longer listed.</summary>
+    public Routine Start(Component owner, IEnumerator body, Routine? ended = null)
     {
-        var routine = new Routine(owner, body) { LastFrame = clock.FrameCount };
+        Routine routine;
+        if (ended is { IsRunning: false, IsListed: false } && ReferenceEquals(ended.Owner, owner))
+        {
+            routine = ended;
+            routine.Restart(body);
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
+
+        routine.LastFrame = clock.FrameCount;
+        routine.IsListed = true;
         owner.RunningRoutineCount++;
         routines.Add(routine);
         Advance(routine);
@@ -49,6 +62,10 @@ internal sealed class RoutineScheduler(Clock clock, Log log)
             if (routine.IsRunning)
             {
                 routines[kept++] = routine;
+            }
+            else
+            {
+                routine.IsListed = false;
             }
         }
 

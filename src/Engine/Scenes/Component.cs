@@ -77,7 +77,17 @@ public abstract class Component : EngineObject
     /// component is destroyed or its object becomes inactive.
     /// </summary>
     /// <exception cref="InvalidOperationException">The object is inactive, destroyed or a template.</exception>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>
+    /// Like <see cref="StartRoutine(IEnumerator)"/>, but runs <paramref name="routine"/> on <paramref name="ended"/>, a
+    /// handle of a routine of this component that has ended, so that running one routine after another makes no
+    /// garbage. Pass only a handle nothing else waits on, since it runs again. When the handle cannot be taken (it
+    /// runs, belongs to another component, or ended too recently for the frame loop to have let go of it), a new
+    /// one is returned.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object is inactive, destroyed or a template.</exception>
+    public Routine StartRoutine(IEnumerator routine, Routine? ended)
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (IsDestroyed || !GameObject.IsLive)
@@ -85,7 +95,7 @@ public abstract class Component : EngineObject
             throw new InvalidOperationException($"Cannot start a routine on '{Name}': its object is not active in the scene.");
         }
 
-        return Runtime.Routines.Start(this, routine);
+        return Runtime.Routines.Start(this, routine, ended);
     }
 
     /// <summary>Stops a routine started on this component; stopping a finished routine does nothing.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
 
@@ -7,13 +6,14 @@ using RagdollBlade.Engine.Scenes;
 /// runs the completion actions queued meanwhile once the level's time scale is restored. One per
 /// scene, started by the game driver after each level load. Main thread only.
 /// </summary>
-public sealed class TimescaleManager : Component
+public sealed partial class TimescaleManager : Component
 {
     private readonly Queue<Action> _queuedActions = new();
     private float _initialTimescale = 1f;
     private bool _isRunning;
     private int _currentPriority;
     private Routine? _routine;
+    private HitStopRamp? _ramp;
 
     /// <summary>A hit-stop is in progress.</summary>
     public bool IsRunning => _isRunning;
@@ -67,39 +67,13 @@ public sealed class TimescaleManager : Component
         {
             _isRunning = true;
             _currentPriority = info.Priority;
-            _routine = StartRoutine(CoHitStop(info));
+            _ramp ??= new HitStopRamp(this);
+            _routine = StartRoutine(_ramp.Begin(info), _routine);
         }
     }
 
-    /// <summary>One hit-stop: the slow-down ramp, then the return ramp, each advanced once per frame by the unscaled frame time.</summary>
-    public IEnumerator CoHitStop(TimescaleController.HitStopInfo info)
-    {
-        var clock = Runtime.Time;
-        var start = _initialTimescale;
-        var target = Math.Max(info.TargetTimescale, 0f);
-        var elapsed = 0f;
-        while (elapsed < info.GoDuration)
-        {
-            elapsed += clock.UnscaledDeltaTime;
-            var s = clock.TimeScale;
-            clock.TimeScale = s + ((target - s) * Math.Clamp(elapsed / info.GoDuration, 0f, 1f));
-            yield return null;
-        }
-
-        clock.TimeScale = target;
-        elapsed = 0f;
-        while (elapsed < info.BackDuration)
-        {
-            elapsed += clock.UnscaledDeltaTime;
-            var s = clock.TimeScale;
-            clock.TimeScale = s + ((1f - s) * Math.Clamp(elapsed / info.BackDuration, 0f, 1f));
-            yield return null;
-        }
-
-        clock.TimeScale = start;
-        _isRunning = false;
-        RunQueuedActions();
-    }
+    /// <summary>A clone gets a ramp of its own; the copied one belongs to the original.</summary>
+    protected override void OnAwake() => _ramp = new HitStopRamp(this);
 
     /// <summary>
     /// Runs the actions queued so far in request order. Actions queued while they run belong to

@@ -111,6 +111,39 @@ public class RoutineTests
         Assert.False(inner.IsRunning);
     }
 
+    public enum Handle
+    {
+        EndedEarlier,
+        StillRunning,
+        EndedThisFrame,
+        AnotherComponents,
+    }
+
+    [Theory]
+    [InlineData(Handle.EndedEarlier, true)]
+    [InlineData(Handle.StillRunning, false)]
+    [InlineData(Handle.EndedThisFrame, false)]
+    [InlineData(Handle.AnotherComponents, false)]
+    public void StartRoutine_OnAnEndedHandle_ReusesItOnlyWhenTheFrameLoopHasLetGoOfIt(Handle handle, bool reused)
+    {
+        var host = NewHost(out var runtime);
+        var owner = handle == Handle.AnotherComponents ? new GameObject(runtime, "other").AddComponent<Host>() : host;
+        var old = owner.StartRoutine(CoFrames(owner, "old", handle switch { Handle.StillRunning => 10, Handle.EndedThisFrame => 0, _ => 1 }));
+        if (handle != Handle.EndedThisFrame)
+        {
+            runtime.RunFrames(2);
+        }
+
+        var start = runtime.Time.FrameCount;
+        var routine = host.StartRoutine(CoFrames(host, "new", 2), old);
+        runtime.RunFrames(3);
+
+        Assert.Equal(reused, ReferenceEquals(old, routine));
+        Assert.Equal(handle == Handle.StillRunning, old.IsRunning);
+        Assert.False(routine.IsRunning);
+        Assert.Equal([$"new@{start}", $"new@{start + 1}"], host.Calls.Where(c => c.StartsWith("new", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void WaitUntilAndWaitWhile_FollowTheirConditions()
     {

@@ -33,6 +33,28 @@ public class TimescaleManagerTests
     }
 
     [Fact]
+    public void HitStop_AfterTheFirst_MakesNoGarbage()
+    {
+        var manager = HitStopScene(out var runtime, out _);
+        var info = new HitStopInfo();
+        var completed = 0;
+        Action complete = () => completed++;
+        manager.HitStop(info, complete);
+        RunUntilHitStopEnds(runtime, manager);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        manager.HitStop(info, complete);
+        for (var i = 0; i < 100 && manager.IsRunning; i++)
+        {
+            runtime.RunFrame(HitStopFrame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(manager.IsRunning);
+        Assert.Equal(2, completed);
+    }
+
+    [Fact]
     public void HitStop_EqualPriorityDuringRunning_OnlyQueuesItsAction()
     {
         var info = new HitStopInfo(0.2f, 0.04f, 0.1f, 0);

@@ -5,7 +5,7 @@ namespace Tamber.HyperCasual;
 /// <summary>
 /// Plays one randomly chosen sound effect with a random level, pitch and delay through the sound
 /// manager started in its own engine instance (<see cref="SoundManager.Of"/>). Unless <see cref="manual"/> is set, it plays by itself
-/// whenever its object becomes active.
+/// whenever its object becomes active; a manual one then only starts loading its clips.
 /// </summary>
 public sealed class SoundPlayer : Component
 {
@@ -57,6 +57,16 @@ public sealed class SoundPlayer : Component
         if (!manual)
         {
             Play();
+            return;
+        }
+
+        // Reading and decoding a clip makes garbage: do it as the owner enters the scene, not at its first play in a fight.
+        if (SoundManager.Of(Runtime) is { } manager)
+        {
+            foreach (var name in clipNames)
+            {
+                manager.Preload(name, false);
+            }
         }
     }
 }

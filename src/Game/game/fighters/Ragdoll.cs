@@ -62,6 +62,10 @@ public partial class Ragdoll : Component
     private TimescaleController? _timescaleController;
     private RagdollBody? _body;
 
+    // Made once: a method group passed as a delegate is a new object each time.
+    private Action? _die;
+    private Action? _playSlash;
+
     /// <summary>The fighter is dead; set once, never cleared.</summary>
     public bool IsDead { get; private set; }
 
@@ -159,7 +163,7 @@ public partial class Ragdoll : Component
             {
                 if (!_willBeDead)
                 {
-                    hitStops.HitStop(table.FatalHitStopInfo, Die);
+                    hitStops.HitStop(table.FatalHitStopInfo, _die ??= Die);
                 }
             }
             else
@@ -174,7 +178,7 @@ public partial class Ragdoll : Component
             KeepHead(body, deltaTime);
             if (IsLimbFreshlyDead(body) && _timescaleController is { } hitStops && LevelTable is { } table)
             {
-                hitStops.HitStop(table.NormalHitStopInfo, PlaySlash);
+                hitStops.HitStop(table.NormalHitStopInfo, _playSlash ??= PlaySlash);
             }
         }
 

@@ -62,6 +62,21 @@ public sealed class SoundPlayerTests
     }
 
     [Fact]
+    public void BecomingActive_ManualPlayer_LoadsItsClipsSoItsFirstPlayStartsAtOnce()
+    {
+        using var run = Sounds().WithClips(2f, "a", "b").Start();
+        var player = Player(run, manual: true, names: ["a", "b"]);
+
+        run.StepUntil(() => !run.Manager.IsAnyClipLoading(["a", "b"]));
+
+        Assert.All(run.Manager.SeChannels, c => Assert.False(c.Busy));
+        Assert.Equal(2, run.Manager.Clips.Count);
+        player.delayMin = player.delayMax = 0f;
+        player.Play();
+        Assert.True(run.Se(0).Playing);
+    }
+
+    [Fact]
     public void Play_WithoutClipNamesOrWithoutAManager_DoesNothing()
     {
         using var run = Sounds().WithClips(2f, "a").Start().Loaded("a");
