@@ -6,6 +6,9 @@ public enum CollisionDetectionMode
     /// <summary>Contacts are found where shapes overlap at the start of a step.</summary>
     Discrete,
 
-    /// <summary>Contacts are predicted from the body's velocity (for fast, thin bodies such as blades).</summary>
+    /// <summary>
+    /// Contacts are predicted from the body's velocity (for fast, thin bodies such as blades); the bodies it knocks
+    /// keep discrete contacts.
+    /// </summary>
     Continuous,
 }

@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = JVector.Zero,
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
+
+            // One pass finds a fast blade's first hit. Further passes also sweep every body the blade
+            // knocked, at the spin it was given, against all around it: up to 5 ms in a cutting flurry.
+            CcdIterations = 1,
         };
         Contacts = new ContactTracker();
         Filter = new CollisionFilter(_shapeOwners);

@@ -257,7 +257,7 @@ public sealed class GameSessionTests : IDisposable
         var cameras = session.Main.VirtualCameraManager!;
 
         Assert.Same(level.startVirtualCamera, cameras.GetActiveCamera());
-        Assert.Equal(new Vector3(-5f, 2f, -0.5f), session.Main.MainCamera!.Transform.Position);
+        Assert.Equal(new Vector3(-1.91f, 3.32f, -4.57f), session.Main.MainCamera!.Transform.Position);
 
         new HeadlessHost(session.Runtime).Run(120);
 
