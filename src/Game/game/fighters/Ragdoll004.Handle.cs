@@ -78,8 +78,10 @@ public sealed partial class Ragdoll004
         if (setting.CorrectWeaponRotation)
         {
             var isHit = false;
-            if (Runtime.Physics.Raycast(ray, out var hit) && hit.Rigidbody?.GameObject.GetComponent<RagdollPart>() is { } part
-                && RightEquipment?.Rigidbody is { } body && body.Velocity.Magnitude > lookAtEnemyMinSpeed)
+
+            // The blade's speed first: the ray, which costs far more, is cast only when its answer can matter.
+            if (RightEquipment?.Rigidbody is { } body && body.Velocity.Magnitude > lookAtEnemyMinSpeed
+                && Runtime.Physics.Raycast(ray, out var hit) && hit.Rigidbody?.GameObject.GetComponent<RagdollPart>() is { } part)
             {
                 isHit = !part.IsDead && part.Owner != this;
             }
