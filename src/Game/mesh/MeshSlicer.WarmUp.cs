@@ -20,7 +20,8 @@ public sealed partial class MeshSlicer
     /// <summary>
     /// Once per process: starts compiling the game's code in the background, and cuts a throwaway jointed limb
     /// lying on the ground a few times in an engine instance of its own, going through what a fight's cut does
-    /// (the blade let through the pieces, a spray on the cut face, the joint rebuilt among tracked contacts), so
+    /// (the blade let through the pieces, a spray on the cut face, the joint and the segment handed to the new
+    /// piece, the joint rebuilt among tracked contacts), so
     /// the first cut of a fight finds that code compiled instead of compiling it inside its frame. The cuts go
     /// through <paramref name="slicer"/> (the game driver's), whose working lists so grow to a fighter's cut
     /// beforehand. Touches nothing of any engine instance but its own.
@@ -43,6 +44,10 @@ public sealed partial class MeshSlicer
         blade.Size = new Vector3(0.02f, 0.6f, 0.6f);
         var upper = new GameObject(runtime, "Upper") { Transform = { Position = new Vector3(0f, 0.5f, 0f) } }.AddComponent<Rigidbody>();
         upper.IsKinematic = true;
+
+        // A fighter's segments: a cut that hands the limb's joint to the new piece makes that piece the segment.
+        var fighter = new GameObject(runtime, "Fighter").AddComponent<Ragdoll>();
+        var upperPart = upper.GameObject.AddComponent<RagdollPart>();
         var spray = new GameObject(runtime, "Spray").AddComponent<ParticleSystem>();
         for (var i = 0; i < WarmUpCrowd; i++)
         {
@@ -72,6 +77,9 @@ public sealed partial class MeshSlicer
             limb.AddComponent<SliceableObject>().SetSliceMaterial(slice);
             limb.AddComponent<Rigidbody>().Mass = 1f;
             limb.AddComponent<MeshCollider>().SetMesh(mesh);
+            var part = limb.AddComponent<RagdollPart>();
+            part.SetRelationship(fighter, upperPart, []);
+            upperPart.SetRelationship(fighter, null, [part]);
             var joint = limb.AddComponent<ConfigurableJoint>();
             joint.ConnectedBody = upper;
             // Held at either end, so the joint stays on the cut object or moves to the new piece in turn.
