@@ -125,15 +125,20 @@ def rows_from_benchmarks(results):
 
 
 def rows_from_reports():
+    load = os.getloadavg()[0]
     headless, wall = bot_report(["--headless", "--frames", str(BOT_FRAMES)])
     speed = headless["simulatedSeconds"] / wall
     rows = [
         (f"bot run, {BOT_FRAMES} frames headless (wall, start-up included)", f"≥ {REAL_TIME_GOAL} × real time",
-         f"{speed:.0f} × ({wall:.1f} s)", verdict(speed >= REAL_TIME_GOAL)),
+         f"{speed:.0f} × ({wall:.1f} s; load average {load:.0f} at its start)", verdict(speed >= REAL_TIME_GOAL)),
         ("  its cutFrameMsMax", "every cut frame ≤ 2 ms", f"{headless['cutFrameMsMax']:.1f} ms over {headless['cuts']} cuts",
          verdict(headless["cutFrameMsMax"] <= 2)),
         ("  its allocatedBytesPerFrame", "0 B a frame in a fight", f"{headless['allocatedBytesPerFrame']:.0f} B",
          verdict(headless["allocatedBytesPerFrame"] == 0)),
+        ("  its frames", "no goal set",
+         f"p50 {headless['frameMsP50']:.3f} ms, p99 {headless['frameMsP99']:.2f} ms, max {headless['frameMsMax']:.0f} ms; "
+         f"collections {headless['gcGen0']} / {headless['gcGen1']} / {headless['gcGen2']}; "
+         f"{headless['levelsStarted']} levels, {headless['hits']} hits; stateHash {headless['stateHash'][:8]}…", "—"),
     ]
     window, _ = bot_report(["--uncapped", "--frames", "1800"], window=True)
     ratio = window["frameMsP99"] / window["frameMsP50"]
@@ -185,6 +190,7 @@ def main():
         print(f"bench: {GAME} is missing; build with dotnet build -c Release RagdollBlade.slnx first", file=sys.stderr)
         return 2
     artifacts = tempfile.mkdtemp(prefix="ragdoll-bench-artifacts-")
+    started, load_before = time.strftime("%Y-%m-%d %H:%M", time.gmtime()), os.getloadavg()[0]
     rows = rows_from_reports() + rows_from_side_by_side() + rows_from_duel_side_by_side() \
         + rows_from_benchmarks(run_benchmarks(arguments.filter, artifacts))
     header = ("figure", "goal", "measured", "verdict")
@@ -197,6 +203,9 @@ def main():
         widths = [max(len(str(row[i])) for row in [header, *rows]) for i in range(4)]
         for row in [header, *rows]:
             print("  ".join(str(cell).ljust(width) for cell, width in zip(row, widths)).rstrip())
+    revision = subprocess.run(["git", "rev-parse", "--short", "HEAD"], cwd=ROOT, capture_output=True, text=True).stdout.strip()
+    print(f"\nMeasured {started}–{time.strftime('%H:%M', time.gmtime())} UTC at {revision}; load average (1 min) "
+          f"{load_before:.0f} at the start, {os.getloadavg()[0]:.0f} at the end, on {os.cpu_count()} cores.")
     print(f"bench: BenchmarkDotNet's own reports are in {artifacts}/results", file=sys.stderr)
     return 0
 

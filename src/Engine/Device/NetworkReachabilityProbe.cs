@@ -7,8 +7,10 @@ namespace RagdollBlade.Engine.Device;
 /// The desktop's internet reachability: an operating interface other than loopback or a tunnel,
 /// with a default gateway. Listing the interfaces reads many system files (tens of kilobytes of
 /// garbage a call), so the answer is kept until the operating system reports an address, link or
-/// route change, and read again at least every <see cref="MaxAge"/> in case a notice was missed.
-/// Asking costs nothing in between. Safe from any thread.
+/// route change, and looked at again every <see cref="MaxAge"/> in case a notice was missed: on
+/// Linux by the state file of the interface that gave it (an unplugged cable may come without a
+/// notice), which costs nothing while it stays up; elsewhere, or without such an interface, by
+/// listing the interfaces again. Asking costs nothing in between. Safe from any thread.
 /// </summary>
 internal static class NetworkReachabilityProbe
 {
@@ -20,6 +22,8 @@ internal static class NetworkReachabilityProbe
     private static bool listening;
     private static long checkedAt;
     private static NetworkReachability cached;
+    private static LinkStateFile? watchedLink;
+    private static string? watchedName;
 
     public static NetworkReachability Current
     {
@@ -29,9 +33,15 @@ internal static class NetworkReachabilityProbe
             {
                 StartListening();
                 var now = Stopwatch.GetTimestamp();
-                if (Interlocked.Exchange(ref changed, 0) == 1 || Stopwatch.GetElapsedTime(checkedAt, now) >= MaxAge)
+                var noticed = Interlocked.Exchange(ref changed, 0) == 1;
+                if (noticed || Stopwatch.GetElapsedTime(checkedAt, now) >= MaxAge)
                 {
-                    cached = CheckInterfaces();
+                    if (noticed || watchedLink is not { } link || !link.IsUp())
+                    {
+                        cached = CheckInterfaces(out var via);
+                        Watch(via);
+                    }
+
                     checkedAt = now;
                 }
 
@@ -62,9 +72,24 @@ internal static class NetworkReachabilityProbe
         }
     }
 
-    private static NetworkReachability CheckInterfaces()
+    /// <summary>Keeps the state file of the interface <paramref name="name"/> open (Linux only); null watches none.</summary>
+    private static void Watch(string? name)
+    {
+        if (watchedLink is not null && name == watchedName)
+        {
+            return;
+        }
+
+        watchedLink?.Dispose();
+        watchedLink = name is not null && OperatingSystem.IsLinux() ? LinkStateFile.OfInterface(name) : null;
+        watchedName = watchedLink is null ? null : name;
+    }
+
+    /// <param name="via">The interface that gives the answer; null when nothing is reachable.</param>
+    private static NetworkReachability CheckInterfaces(out string? via)
     {
         var reachability = NetworkReachability.NotReachable;
+        via = null;
         foreach (var network in NetworkInterface.GetAllNetworkInterfaces())
         {
             if (network.OperationalStatus != OperationalStatus.Up
@@ -74,6 +99,7 @@ internal static class NetworkReachabilityProbe
                 continue;
             }
 
+            via = network.Name;
             if (network.NetworkInterfaceType is not (NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2))
             {
                 return NetworkReachability.ReachableViaLocalAreaNetwork;
