@@ -1,4 +1,5 @@
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Rendering;
 
 namespace RagdollBlade.Engine.Desktop;
 
@@ -42,6 +43,9 @@ public sealed record DesktopHostOptions
 
     /// <summary>Space pauses and resumes, the right arrow steps one frame while paused (a replay); the picture keeps being drawn.</summary>
     public bool PauseKeys { get; init; }
+
+    /// <summary>Asked in the frame that writes the screenshot: the view to take it from instead of the main camera's; null, or a null answer, keeps the main camera's.</summary>
+    public Func<CameraView?>? ScreenshotView { get; init; }
 
     /// <summary>An input stage used instead of the mouse and touch (a bot); null reads the window's pointer.</summary>
     public IFrameInput? Input { get; init; }

@@ -31,7 +31,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Escape);
         FitToMonitor();
         ReportDisplay();
-        renderer = new RaylibRenderer(runtime);
+        renderer = new RaylibRenderer(runtime) { ScreenshotView = options.ScreenshotView };
         runtime.Audio.UseOutput(new RaylibAudioOutput(runtime.Audio.Mixer, runtime.Log));
         runtime.FrameInput = options.Input ?? new DesktopInput(runtime);
         runtime.FrameRenderer = renderer;

@@ -49,6 +49,9 @@ public sealed class AppCommandLine
     private readonly Option<string?> _screenshot = PathValued("--screenshot", "FILE",
         "In window mode, write a PNG of the frame --frames N (or of the last frame), then exit.");
 
+    private readonly Option<bool> _closeUp = Flag("--closeup",
+        "With --screenshot: take the picture from close by, looking at the cut face of the last piece cut off a fighter.");
+
     // No default factory: help would show the enum's spelling; the default is StartScene.Game.
     private readonly Option<StartScene> _scene = Valued("--scene", "game|showroom", ParseScene,
         "What to start: game (default) or showroom (drawing, UI and sound on their own).");
@@ -93,7 +96,7 @@ public sealed class AppCommandLine
     {
         _root = new RootCommand("Ragdoll Blade: a physics sword-fighting game.")
         {
-            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _scene, _autoplay, _services, _uncapped,
+            _headless, _frames, _seed, _screen, _dataDirectory, _report, _screenshot, _closeUp, _scene, _autoplay, _services, _uncapped,
             _dpi, _deviceModel, _stage, _table, _offline, _language, _playable, _record, _replay,
         };
         _decidedByReplay = [_seed, _frames, _screen, _dpi, _deviceModel, _dataDirectory, _autoplay, _scene, _stage, _table, _offline, _language, _playable, _record];
@@ -126,6 +129,7 @@ public sealed class AppCommandLine
     private static string? Conflict(AppOptions options) => options switch
     {
         { Headless: true, ScreenshotPath: not null } => "--screenshot needs the window; it cannot be used with --headless.",
+        { CloseUp: true, ScreenshotPath: null } => "--closeup frames the screenshot; it needs --screenshot FILE.",
         { Headless: true, Uncapped: true } => "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.",
         { Playable: true, Stage: not null } => "--playable cannot be used with --stage: the playable build has its own start scene.",
         { Playable: true, Scene: StartScene.Showroom } => "--playable cannot be used with --scene showroom.",
@@ -148,6 +152,7 @@ public sealed class AppCommandLine
         Report = parsed.GetValue(_report),
         Autoplay = parsed.GetValue(_autoplay),
         ScreenshotPath = parsed.GetValue(_screenshot),
+        CloseUp = parsed.GetValue(_closeUp),
         Scene = parsed.GetValue(_scene),
         Services = parsed.GetValue(_services),
         Uncapped = parsed.GetValue(_uncapped),

@@ -40,6 +40,9 @@ public sealed record AppOptions
     /// <summary>Where to write a PNG of the last frame (window mode).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The screenshot looks from close by at the face of the last piece cut off a fighter, instead of through the game's camera.</summary>
+    public bool CloseUp { get; init; }
+
     /// <summary>In a window: no frame-rate cap and no vsync, so the report's frame figures measure the work.</summary>
     public bool Uncapped { get; init; }
 

@@ -8,6 +8,7 @@ using RagdollBlade.Engine.Desktop.Showroom;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
+using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 using RagdollBlade.Engine.Settings;
 using RagdollBlade.Engine.Storage;
@@ -167,6 +168,7 @@ public sealed class GameSession : IDisposable
             ScreenHeight = Options.Screen.Height,
             Frames = Options.Frames ?? Replay?.Frames.Count,
             ScreenshotPath = Options.ScreenshotPath,
+            ScreenshotView = Options.CloseUp ? CloseUpView : null,
             Input = (IFrameInput?)ReplayInput ?? Bot,
             FrameTime = ReplayInput is { } replay ? replay.NextDeltaTime : null,
             PauseKeys = ReplayInput is not null,
@@ -194,6 +196,18 @@ public sealed class GameSession : IDisposable
         Runtime.Dispose();
         Platform.Dispose();
         _log.Dispose();
+    }
+
+    // The last limb cut off in the level on screen; without one the picture keeps the game's own view.
+    private CameraView? CloseUpView()
+    {
+        if (Main?.CurrentLevel is Level { LastLimbCut: { IsAlive: true } cut })
+        {
+            return cut.View();
+        }
+
+        _log.Warning("--closeup: no piece cut off a fighter is left in this level; the screenshot shows the game's own view.");
+        return null;
     }
 
     private bool RunHeadlessFrame(HeadlessHost host)

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using RagdollBlade.Engine.Desktop.Fonts;
 using RagdollBlade.Engine.Hosting;
+using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.UI;
 
 namespace RagdollBlade.Engine.Desktop.Rendering;
@@ -43,6 +44,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Where to write the picture of the frame in which the game asks to quit, if it does.</summary>
     public string? ScreenshotWhenQuitting { get; set; }
 
+    /// <summary>Asked in a frame that writes a screenshot: the view to draw that frame's scene from instead of the main camera's; null, or a null answer, keeps the main camera's.</summary>
+    public Func<CameraView?>? ScreenshotView { get; set; }
+
     /// <summary>Screenshots asked for so far, written or not.</summary>
     public int ScreenshotsTried { get; private set; }
 
@@ -59,14 +63,27 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         EnsureTarget(width, height);
 
         var camera = world.MainCamera;
+        var screenshot = PendingScreenshot ?? (runtime.IsQuitRequested ? ScreenshotWhenQuitting : null);
         if (camera is not null)
         {
+            // The main camera lends its pose for the picture and gets it back before the game sees it again.
+            var kept = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView);
+            var view = screenshot is not null ? ScreenshotView?.Invoke() : null;
+            if (view is { } shot)
+            {
+                Place(camera, shot);
+            }
+
             EnsureMultisample(width, height, world.Settings.MsaaSampleCount);
             cameraTextures.Ensure(width, height, world.Settings.SupportsCameraOpaqueTexture, world.Settings.SupportsCameraDepthTexture);
             var drawTarget = multisample?.Target ?? target;
             scene.Draw(world, camera, drawTarget, cameraTextures);
             cameraTextures.CaptureDepth(drawTarget.Id);
             multisample?.ResolveInto(target);
+            if (view is not null)
+            {
+                Place(camera, kept);
+            }
         }
 
         Raylib.BeginDrawing();
@@ -80,7 +97,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         ui.Draw(runtime.UI, world.ScreenHeight, (float)windowWidth / world.ScreenWidth, (float)windowHeight / world.ScreenHeight);
-        if ((PendingScreenshot ?? (runtime.IsQuitRequested ? ScreenshotWhenQuitting : null)) is { } path)
+        if (screenshot is { } path)
         {
             PendingScreenshot = null;
             Screenshot(path);
@@ -137,6 +154,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         scene.Dispose();
         fonts.Dispose();
         textures.Dispose();
+    }
+
+    private static void Place(Camera camera, CameraView view)
+    {
+        camera.Transform.SetPositionAndRotation(view.Position, view.Rotation);
+        camera.FieldOfView = view.FieldOfView;
     }
 
     private void EnsureTarget(int width, int height)

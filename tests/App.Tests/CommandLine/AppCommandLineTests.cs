@@ -11,7 +11,7 @@ public sealed class AppCommandLineTests
     {
         var result = new AppCommandLine().Parse(
             ["--frames", "600", "--seed", "7", "--screen", "720x1280", "--data-dir", "/tmp/x", "--report",
-                "--screenshot", "/tmp/shot.png", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008", "--offline"]);
+                "--screenshot", "/tmp/shot.png", "--closeup", "--scene", "showroom", "--autoplay", "--services", "desktop", "--uncapped", "--stage", "008", "--offline"]);
 
         Assert.Null(result.Error);
         Assert.Equal(
@@ -24,6 +24,7 @@ public sealed class AppCommandLineTests
                 Report = true,
                 Autoplay = true,
                 ScreenshotPath = "/tmp/shot.png",
+                CloseUp = true,
                 Scene = StartScene.Showroom,
                 Services = PlatformChoice.Desktop,
                 Uncapped = true,
@@ -122,6 +123,7 @@ public sealed class AppCommandLineTests
     [InlineData(new[] { "--services", "phone" }, "--services expects desktop, not 'phone'.")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir expects a path, not ''.")]
     [InlineData(new[] { "--record", " " }, "--record expects a path, not ' '.")]
+    [InlineData(new[] { "--closeup" }, "--closeup frames the screenshot; it needs --screenshot FILE.")]
     [InlineData(new[] { "--headless", "--uncapped" }, "--uncapped applies to the window only; a headless run has no frame-rate cap to lift.")]
     public void Parse_ErrorLinesSayWhatIsExpected(string[] args, string error) =>
         Assert.Equal(error, new AppCommandLine().Parse(args).Error);

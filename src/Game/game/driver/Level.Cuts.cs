@@ -20,4 +20,16 @@ public partial class Level
             _statistics.CountCut();
         }
     }
+
+    /// <summary>The last piece cut off a fighter in this level, for a close look at its face; null before the first.</summary>
+    public CutCloseUp? LastLimbCut { get; private set; }
+
+    /// <summary>Remembers the piece a cut through a fighter's part took off: the one the part's joint no longer holds.</summary>
+    public void OnLimbSliced(MeshSlicer.SliceResult first, MeshSlicer.SliceResult second)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        var severed = first.ConfigurableJoint is null ? first : second;
+        LastLimbCut = new CutCloseUp(severed.Object.Transform, severed.LocalCapCenter, severed.LocalCapNormal);
+    }
 }

@@ -103,6 +103,7 @@ public sealed partial class RagdollPart
 
         _level?.OnSliced();
         var (first, second) = (pieces[0], pieces[1]);
+        _level?.OnLimbSliced(first, second);
         var body = Owner != null ? Owner.Transform : null;
         first.Object.Transform.SetParent(body);
         second.Object.Transform.SetParent(body);
