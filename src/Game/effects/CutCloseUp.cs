@@ -4,11 +4,12 @@ using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
 /// <summary>
-/// A close look at a piece cut off a fighter: a camera a short way out from its cut face, looking
-/// back at it, so the red face sits in the middle of the frame with the limb behind it. It looks
-/// from half-way between the face's normal and straight up when nothing stands in the way, else
-/// from the first of a few other sides with a clear line of sight. The piece is followed as it
-/// flies and falls. Read by screenshots; the fight never sees it.
+/// A close look at a cut: a camera a short way out from the cut face of the piece cut off a fighter
+/// (or, when that face lies hidden, of the piece left on the body), looking back at it, so the red
+/// face sits in the middle of the frame with the limb behind it. It looks from half-way between the
+/// face's normal and straight up when nothing stands in the way, else from the first of a few other
+/// sides with a clear line of sight. The pieces are followed as they fly and fall. Read by
+/// screenshots; the fight never sees it.
 /// </summary>
 public sealed class CutCloseUp
 {
@@ -22,42 +23,71 @@ public sealed class CutCloseUp
     public const float MinimumHeight = 0.15f;
 
     /// <summary>How far from the camera shadows are drawn: only what is near, so the shadow map's texels stay small in the close-up.</summary>
-    public const float ShadowDistance = 5f;
+    public const float ShadowDistance = 3f;
 
-    // Nearer than this the camera would sit inside whatever blocks the view.
-    private const float NearestDistance = 0.4f;
+    // Nearer than this the camera's near clip plane would cut into the piece and the ground.
+    private const float NearestDistance = 0.8f;
 
     // Sides to look from, as (towards the sky, to the side) added to the face's normal, best first.
     private static readonly (float Up, float Side)[] Sides = [(1f, 0f), (0.4f, 0f), (0.6f, 0.8f), (0.6f, -0.8f), (0f, 0f), (0f, 1f), (0f, -1f)];
 
-    private readonly Transform _piece;
-    private readonly Vector3 _localCentre;
-    private readonly Vector3 _localNormal;
+    private readonly (Transform Piece, Vector3 LocalCentre, Vector3 LocalNormal)[] _faces;
     private readonly RaycastHit[] _hits = new RaycastHit[16];
 
+    /// <summary>A close look at one piece's face.</summary>
     /// <param name="piece">The cut-off piece.</param>
     /// <param name="faceCentre">The face's centre as a world point, with the piece where it is now.</param>
     /// <param name="localFaceNormal">The face's outward unit normal in the piece's local space.</param>
     public CutCloseUp(Transform piece, Vector3 faceCentre, Vector3 localFaceNormal)
+        : this([(piece, faceCentre, localFaceNormal)])
     {
-        ArgumentNullException.ThrowIfNull(piece);
-        _piece = piece;
-        _localCentre = piece.InverseTransformPoint(faceCentre);
-        _localNormal = localFaceNormal;
     }
 
-    /// <summary>False once the piece has been destroyed.</summary>
-    public bool IsAlive => _piece.GameObject;
+    /// <summary>A close look at the first of <paramref name="faces"/> that can be seen whole, else at the one seen from furthest.</summary>
+    /// <param name="faces">Each piece with its face's centre as a world point (the piece where it is now) and its outward unit normal in the piece's local space; the first is looked at when it can be.</param>
+    public CutCloseUp(IReadOnlyList<(Transform Piece, Vector3 FaceCentre, Vector3 LocalFaceNormal)> faces)
+    {
+        ArgumentNullException.ThrowIfNull(faces);
+        ArgumentOutOfRangeException.ThrowIfZero(faces.Count);
+        _faces = [.. faces.Select(face => (face.Piece, face.Piece.InverseTransformPoint(face.FaceCentre), face.LocalFaceNormal))];
+    }
 
-    /// <summary>The face's centre where the piece is now.</summary>
-    public Vector3 FaceCentre => _piece.TransformPoint(_localCentre);
+    /// <summary>False once every piece has been destroyed.</summary>
+    public bool IsAlive => _faces.Any(face => (bool)face.Piece.GameObject);
 
-    /// <summary>The view onto the face where the piece is now, kept clear of the colliders of <paramref name="physics"/> other than the piece's own.</summary>
+    /// <summary>The first face's centre where its piece is now.</summary>
+    public Vector3 FaceCentre => _faces[0].Piece.TransformPoint(_faces[0].LocalCentre);
+
+    /// <summary>The view onto a face where its piece is now, kept clear of the colliders of <paramref name="physics"/> other than the piece's own.</summary>
     public CameraView View(PhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(physics);
-        var centre = FaceCentre;
-        var normal = Vector3.Normalize(_piece.TransformDirection(_localNormal));
+        var (best, bestReach) = (default(CameraView), -1f);
+        foreach (var (piece, localCentre, localNormal) in _faces)
+        {
+            if (!piece.GameObject)
+            {
+                continue;
+            }
+
+            var (view, reach) = ViewOf(physics, piece, piece.TransformPoint(localCentre), Vector3.Normalize(piece.TransformDirection(localNormal)));
+            if (reach > bestReach)
+            {
+                (best, bestReach) = (view, reach);
+            }
+
+            if (reach >= Distance)
+            {
+                break;
+            }
+        }
+
+        return best;
+    }
+
+    // The view from the best side of one face, and how far from the face the line of sight is clear.
+    private (CameraView View, float Reach) ViewOf(PhysicsWorld physics, Transform piece, Vector3 centre, Vector3 normal)
+    {
         var across = Vector3.Cross(Vector3.Up, normal);
         across = across.SqrMagnitude > 1e-4f ? Vector3.Normalize(across) : Vector3.Right;
         var (best, bestReach) = (Fallback(normal), -1f);
@@ -69,7 +99,7 @@ public sealed class CutCloseUp
                 continue;
             }
 
-            var reach = ClearReach(physics, centre, direction);
+            var reach = ClearReach(physics, piece, centre, direction);
             if (reach > bestReach)
             {
                 (best, bestReach) = (direction, reach);
@@ -81,9 +111,12 @@ public sealed class CutCloseUp
             }
         }
 
+        // A face that no side above it shows is seen from beside, and counts as seen from nowhere.
+        var shown = bestReach;
         if (bestReach < 0f)
         {
-            bestReach = ClearReach(physics, centre, best);
+            bestReach = ClearReach(physics, piece, centre, best);
+            shown = 0f;
         }
 
         var eye = centre + (best * Math.Max(NearestDistance, bestReach));
@@ -99,10 +132,10 @@ public sealed class CutCloseUp
             forward += new Vector3(0f, 0f, 0.2f * forward.Magnitude);
         }
 
-        return new CameraView(eye, Quaternion.LookRotation(forward, Vector3.Up), FieldOfView, ShadowDistance);
+        return (new CameraView(eye, Quaternion.LookRotation(forward, Vector3.Up), FieldOfView, ShadowDistance), shown);
     }
 
-    // A face turned to the ground, with no side above it to look from, is seen from beside, on the side it leans to.
+    // A face turned to the ground is seen from beside, on the side it leans to.
     private static Vector3 Fallback(Vector3 normal)
     {
         var level = new Vector3(normal.X, 0f, normal.Z);
@@ -110,13 +143,13 @@ public sealed class CutCloseUp
     }
 
     // How far the line of sight from the face runs before something other than the piece stands in it.
-    private float ClearReach(PhysicsWorld physics, Vector3 centre, Vector3 direction)
+    private float ClearReach(PhysicsWorld physics, Transform piece, Vector3 centre, Vector3 direction)
     {
         var count = physics.RaycastAll(new Ray(centre, direction), _hits, Distance);
         var reach = Distance;
         for (var i = 0; i < count; i++)
         {
-            if (_hits[i].Collider.GameObject != _piece.GameObject && _hits[i].Distance < reach)
+            if (_hits[i].Collider.GameObject != piece.GameObject && _hits[i].Distance < reach)
             {
                 reach = _hits[i].Distance;
             }

@@ -77,6 +77,24 @@ public class CutCloseUpTests
     }
 
     [Fact]
+    public void View_CutOffFaceLyingOnTheGround_LooksAtTheFaceLeftOnTheBody()
+    {
+        var runtime = FighterRuntime(out _);
+        var lying = runtime.Scene.CreateObject("Lying").Transform;
+        lying.Position = new Vector3(1f, 0.05f, 0f);
+        var held = runtime.Scene.CreateObject("Held").Transform;
+        held.Position = new Vector3(-1f, 1.2f, 0f);
+        var closeUp = new CutCloseUp([(lying, lying.Position, Vector3.Down), (held, held.Position, Vector3.Left)]);
+
+        LooksAt(closeUp.View(runtime.Physics), held.Position);
+
+        held.GameObject.Destroy();
+        runtime.RunFrame(1f / 60f);
+        Assert.True(closeUp.IsAlive);
+        Assert.True(Vector3.Distance(closeUp.View(runtime.Physics).Position, lying.Position) < CutCloseUp.Distance + 0.2f);
+    }
+
+    [Fact]
     public void IsAlive_IsFalseOnceThePieceIsDestroyed()
     {
         var runtime = FighterRuntime(out _);
