@@ -50,19 +50,4 @@ internal sealed class GameScene
         scene.Host.Run(frames);
         return scene;
     }
-
-    /// <summary>Height of the highest dynamic body's centre, in metres: about 1.9 for fighters on their feet.</summary>
-    public float HighestBody()
-    {
-        var highest = float.NegativeInfinity;
-        foreach (var body in Runtime.Physics.Jitter.RigidBodies)
-        {
-            if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
-            {
-                highest = MathF.Max(highest, body.Position.Y);
-            }
-        }
-
-        return highest;
-    }
 }

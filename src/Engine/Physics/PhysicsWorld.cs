@@ -42,6 +42,10 @@ public sealed partial class PhysicsWorld : IDisposable
             // One pass finds a fast blade's first hit. Further passes also sweep every body the blade
             // knocked, at the spin it was given, against all around it: up to 5 ms in a cutting flurry.
             CcdIterations = 1,
+
+            // The extra points Jitter2 adds between flat faces cost a tenth of its step here and kept no grip or
+            // fight figure measurably better: bodies rest on the points the collision itself finds.
+            EnableAuxiliaryContactPoints = false,
         };
         Contacts = new ContactTracker();
         Filter = new CollisionFilter(_shapeOwners);

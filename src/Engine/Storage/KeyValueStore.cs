@@ -25,6 +25,10 @@ public sealed partial class KeyValueStore : IDisposable
     private readonly TimeSpan lockWait;
     private bool isClearPending;
 
+    // Made once: a command keeps its prepared statement, so a save does not parse its SQL again.
+    private SqliteCommand? upsert;
+    private SqliteCommand? delete;
+
     /// <summary>How long opening and saving wait for another process's lock on the file before failing.</summary>
     public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(2);
 
@@ -124,7 +128,12 @@ public sealed partial class KeyValueStore : IDisposable
     }
 
     /// <summary>Closes the file. Unsaved changes are dropped, as after a crash.</summary>
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        upsert?.Dispose();
+        delete?.Dispose();
+        connection.Dispose();
+    }
 
     private void WritePending()
     {
@@ -136,28 +145,37 @@ public sealed partial class KeyValueStore : IDisposable
             clear.ExecuteNonQuery();
         }
 
-        using var upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        var upsertValue = upsert.Parameters.Add("$value", SqliteType.Text);
-        using var delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM entries WHERE key = $key";
-        var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        upsert ??= Command("INSERT INTO entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value", "$key", "$value");
+        delete ??= Command("DELETE FROM entries WHERE key = $key", "$key");
+        upsert.Transaction = transaction;
+        delete.Transaction = transaction;
         foreach (var (key, value) in pending)
         {
             if (value is null)
             {
-                deleteKey.Value = key;
+                delete.Parameters[0].Value = key;
                 delete.ExecuteNonQuery();
             }
             else
             {
-                upsertKey.Value = key;
-                upsertValue.Value = value;
+                upsert.Parameters[0].Value = key;
+                upsert.Parameters[1].Value = value;
                 upsert.ExecuteNonQuery();
             }
         }
 
         transaction.Commit();
+    }
+
+    private SqliteCommand Command(string sql, params string[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(name, SqliteType.Text);
+        }
+
+        return command;
     }
 }

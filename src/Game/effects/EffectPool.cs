@@ -50,6 +50,39 @@ public sealed class EffectPool
         return effect.Root;
     }
 
+    /// <summary>
+    /// Makes and parks one copy of <paramref name="template"/>, its burst sized, when the pool holds none, so the
+    /// first hit that plays one builds nothing; called as a level starts, which may make what it keeps.
+    /// </summary>
+    public void Prepare(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_idle.TryGetValue(template, out var idle))
+        {
+            idle = new Stack<PooledEffect>();
+            _idle.Add(template, idle);
+        }
+
+        if (idle.Count > 0)
+        {
+            return;
+        }
+
+        foreach (var playing in _playing)
+        {
+            if (playing.Template == template)
+            {
+                return;
+            }
+        }
+
+        var effect = Create(template);
+        effect.Root.GetComponent<HitBurst>()?.Prepare();
+        effect.Root.SetActive(false);
+        idle.Push(effect);
+        _playing.EnsureCapacity(_copyCount);
+    }
+
     /// <summary>Parks every copy still playing, as when the level they were played in goes.</summary>
     public void ParkAll()
     {

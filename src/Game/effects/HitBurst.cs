@@ -30,14 +30,20 @@ public sealed class HitBurst : Component
     public float ScaleFor(float speed) =>
         referenceSpeed > 0f ? MathHelper.Clamp(speed / referenceSpeed, minScale, maxScale) : 1f;
 
-    /// <summary>Sizes every system to the blow and plays it; <paramref name="rootColor"/>, when given, tints the root's system.</summary>
-    public void Play(float speed, Color? rootColor)
+    /// <summary>Reads the template values and sizes the particle storage now, not at the first play.</summary>
+    public void Prepare()
     {
-        var scale = ScaleFor(speed);
         if (_templateCounts.Length == 0)
         {
             KeepTemplateValues();
         }
+    }
+
+    /// <summary>Sizes every system to the blow and plays it; <paramref name="rootColor"/>, when given, tints the root's system.</summary>
+    public void Play(float speed, Color? rootColor)
+    {
+        var scale = ScaleFor(speed);
+        Prepare();
 
         for (var i = 0; i < _systems.Count; i++)
         {

@@ -58,6 +58,10 @@ public sealed partial class MeshSlicer
 
         var skin = new Material("Skin");
         var slice = new Material("Slice");
+
+        // Tinted like a fighter's segment, so the cut reads and copies a colour of the renderer's own.
+        var tint = new MaterialPropertyBlock();
+        tint.SetColor(BaseColor, new Color(0.8f, 0.6f, 0.5f, 1f));
         var left = new Queue<GameObject>();
         for (var i = 0; i < WarmUpCuts; i++)
         {
@@ -73,7 +77,9 @@ public sealed partial class MeshSlicer
             bladeBody.Transform.Position = limb.Transform.Position + new Vector3(0.05f, 0f, 0f);
             var mesh = CylinderMesh.Build(16, 1, 0.06f, 0.3f, 0.01f, Vector3.One, Vector3.Zero);
             limb.AddComponent<MeshFilter>().Mesh = mesh;
-            limb.AddComponent<MeshRenderer>().SharedMaterials = [skin];
+            var renderer = limb.AddComponent<MeshRenderer>();
+            renderer.SharedMaterials = [skin];
+            renderer.SetPropertyBlock(tint);
             limb.AddComponent<SliceableObject>().SetSliceMaterial(slice);
             limb.AddComponent<Rigidbody>().Mass = 1f;
             limb.AddComponent<MeshCollider>().SetMesh(mesh);

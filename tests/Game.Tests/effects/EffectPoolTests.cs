@@ -64,6 +64,30 @@ public class EffectPoolTests
         Assert.True(next.ActiveSelf);
     }
 
+    [Fact]
+    public void Prepare_ParksOneReadyCopySoTheFirstHitBuildsNothing()
+    {
+        var (runtime, pool, template) = Pool();
+        pool.Prepare(template);
+        pool.Prepare(template);
+        Assert.Equal(1, pool.CopyCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = pool.Take(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        copy.GetComponent<HitBurst>()!.Play(18f, Color.Red);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var (_, freshPool, freshTemplate) = Pool();
+        var fresh = freshPool.Take(freshTemplate, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        fresh.GetComponent<HitBurst>()!.Play(18f, Color.Red);
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, pool.CopyCount);
+        Assert.True(copy.ActiveSelf);
+        Assert.Equal(Particles(fresh), Particles(copy));
+        RunFrames(runtime, 40);
+        Assert.False(copy.ActiveSelf);
+    }
+
     // A burst template like the game's hit effect: a root that ends the effect and a shorter-lived child.
     private static (Runtime Runtime, EffectPool Pool, GameObject Template) Pool()
     {

@@ -29,6 +29,22 @@ public partial class Weapon : Equipment, ICollisionHandler
     /// <summary>Body parts of other fighters this weapon has struck.</summary>
     public int HitCount { get; private set; }
 
+    /// <summary>Starts the item, then readies a copy of each of its bursts in the level's pool.</summary>
+    public override void ManualStart(Level level, Transform? ikTarget)
+    {
+        base.ManualStart(level, ikTarget);
+        if (level.Effects is { } effects)
+        {
+            foreach (var prefab in (ReadOnlySpan<GameObject?>)[hitEffectPrefab, clashEffectPrefab])
+            {
+                if (prefab != null)
+                {
+                    effects.Prepare(prefab);
+                }
+            }
+        }
+    }
+
     /// <summary>Records the velocity the blade brings into the coming world advance.</summary>
     public override void ManualFixedUpdate(float deltaTime)
     {
