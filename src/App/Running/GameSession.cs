@@ -203,7 +203,7 @@ public sealed class GameSession : IDisposable
     {
         if (Main?.CurrentLevel is Level { LastLimbCut: { IsAlive: true } cut })
         {
-            return cut.View();
+            return cut.View(Runtime.Physics);
         }
 
         _log.Warning("--closeup: no piece cut off a fighter is left in this level; the screenshot shows the game's own view.");

@@ -66,12 +66,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var screenshot = PendingScreenshot ?? (runtime.IsQuitRequested ? ScreenshotWhenQuitting : null);
         if (camera is not null)
         {
-            // The main camera lends its pose for the picture and gets it back before the game sees it again.
-            var kept = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView);
+            // The main camera and the shadow distance are lent for the picture and given back before the game sees them again.
+            var kept = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, world.Settings.ShadowDistance);
             var view = screenshot is not null ? ScreenshotView?.Invoke() : null;
             if (view is { } shot)
             {
-                Place(camera, shot);
+                Place(world, camera, shot with { ShadowDistance = Math.Min(shot.ShadowDistance, kept.ShadowDistance) });
             }
 
             EnsureMultisample(width, height, world.Settings.MsaaSampleCount);
@@ -82,7 +82,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             multisample?.ResolveInto(target);
             if (view is not null)
             {
-                Place(camera, kept);
+                Place(world, camera, kept);
             }
         }
 
@@ -156,10 +156,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         textures.Dispose();
     }
 
-    private static void Place(Camera camera, CameraView view)
+    private static void Place(RenderWorld world, Camera camera, CameraView view)
     {
         camera.Transform.SetPositionAndRotation(view.Position, view.Rotation);
         camera.FieldOfView = view.FieldOfView;
+        world.Settings.ShadowDistance = view.ShadowDistance;
     }
 
     private void EnsureTarget(int width, int height)

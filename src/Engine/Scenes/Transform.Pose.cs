@@ -8,6 +8,13 @@ public sealed partial class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // World pose of a child, computed the same way as without a cache and kept while ChangeStamp
+    // stays the same; 0 marks it unknown (a parented transform's stamp is at least 1).
+    private long positionStamp;
+    private Vector3 cachedPosition;
+    private long rotationStamp;
+    private Quaternion cachedRotation;
+
     /// <summary>Position relative to the parent, in the parent's space (metres when unscaled).</summary>
     public Vector3 LocalPosition
     {
@@ -43,14 +50,46 @@ public sealed partial class Transform
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent is null)
+            {
+                return localPosition;
+            }
+
+            var stamp = ChangeStamp;
+            if (stamp != positionStamp)
+            {
+                cachedPosition = Parent.TransformPoint(localPosition);
+                positionStamp = stamp;
+            }
+
+            return cachedPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            var stamp = ChangeStamp;
+            if (stamp != rotationStamp)
+            {
+                cachedRotation = Parent.Rotation * localRotation;
+                rotationStamp = stamp;
+            }
+
+            return cachedRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -221,6 +260,17 @@ public sealed partial class Transform
         localRotation = source.localRotation;
         localScale = source.localScale;
         MarkChanged();
+    }
+
+    /// <summary>Forgets the cached world pose of this transform and its subtree, whose chain of parents changed without a new stamp.</summary>
+    private void ForgetWorldPose()
+    {
+        positionStamp = 0;
+        rotationStamp = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].ForgetWorldPose();
+        }
     }
 
     private static Vector3 DivideByScale(Vector3 value, Vector3 scale) => new(

@@ -139,6 +139,7 @@ public sealed partial class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
+            ForgetWorldPose();
         }
     }
 

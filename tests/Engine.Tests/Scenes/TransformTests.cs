@@ -183,6 +183,56 @@ public class TransformTests
         Assert.True(leaf.ChangeStamp > moved);
     }
 
+    public static TheoryData<string> ChainChanges => ["root moved", "root turned", "mid scaled", "mid re-parented", "mid destroyed"];
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void WorldPose_FollowsChangesAboveIt_AfterBeingRead(string change)
+    {
+        var runtime = NewRuntime();
+        var root = TurnedParent(runtime);
+        var mid = root.GameObject.Child("mid").Transform;
+        mid.LocalPosition = new Vector3(0f, 1f, 0.5f);
+        mid.LocalRotation = Quaternion.Euler(20f, 0f, 10f);
+        var leaf = mid.GameObject.Child("leaf").Transform;
+        leaf.LocalPosition = new Vector3(0.25f, 0f, 1f);
+        leaf.LocalRotation = Quaternion.Euler(0f, 0f, 40f);
+        var other = new GameObject(runtime, "other").Transform;
+        other.SetPositionAndRotation(new Vector3(-3f, 0f, 2f), Quaternion.Euler(0f, -60f, 0f));
+        _ = mid.Position + mid.Rotation.EulerAngles;
+        var before = leaf.Position;
+        _ = leaf.Rotation;
+
+        switch (change)
+        {
+            case "root moved":
+                root.Position = new Vector3(4f, 0f, -2f);
+                break;
+            case "root turned":
+                root.Rotation = Quaternion.Euler(0f, 30f, 0f);
+                break;
+            case "mid scaled":
+                mid.LocalScale = new Vector3(3f, 3f, 3f);
+                break;
+            case "mid re-parented":
+                mid.SetParent(other, worldPositionStays: false);
+                break;
+            default:
+                mid.GameObject.Destroy();
+                runtime.RunFrame(Frame);
+                break;
+        }
+
+        Assert.NotEqual(before, leaf.Position);
+        Assert.Equal(leaf.Parent!.TransformPoint(leaf.LocalPosition), leaf.Position);
+        Assert.Equal(ChainRotation(leaf), leaf.Rotation);
+        Assert.Equal(ChainRotation(mid), mid.Rotation);
+    }
+
+    /// <summary>World rotation composed afresh from the local rotations, root first.</summary>
+    private static Quaternion ChainRotation(Transform transform) =>
+        transform.Parent is null ? transform.LocalRotation : ChainRotation(transform.Parent) * transform.LocalRotation;
+
     [Fact]
     public void Find_FollowsPathOfNames()
     {

@@ -24,12 +24,14 @@ public partial class Level
     /// <summary>The last piece cut off a fighter in this level, for a close look at its face; null before the first.</summary>
     public CutCloseUp? LastLimbCut { get; private set; }
 
-    /// <summary>Remembers the piece a cut through a fighter's part took off: the one the part's joint no longer holds.</summary>
+    /// <summary>Remembers the two faces of a cut through a fighter's part: first the piece cut off (the one the part's joint no longer holds), then the one left on the body.</summary>
     public void OnLimbSliced(MeshSlicer.SliceResult first, MeshSlicer.SliceResult second)
     {
         ArgumentNullException.ThrowIfNull(first);
         ArgumentNullException.ThrowIfNull(second);
-        var severed = first.ConfigurableJoint is null ? first : second;
-        LastLimbCut = new CutCloseUp(severed.Object.Transform, severed.LocalCapCenter, severed.LocalCapNormal);
+        var (severed, held) = first.ConfigurableJoint is null ? (first, second) : (second, first);
+        LastLimbCut = new CutCloseUp([
+            (severed.Object.Transform, severed.LocalCapCenter, severed.LocalCapNormal),
+            (held.Object.Transform, held.LocalCapCenter, held.LocalCapNormal)]);
     }
 }
