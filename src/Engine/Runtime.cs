@@ -2,6 +2,7 @@ using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
 using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Net;
+using RagdollBlade.Engine.Physics;
 using RagdollBlade.Engine.Resources;
 using RagdollBlade.Engine.Routines;
 using RagdollBlade.Engine.Scenes;
@@ -38,6 +39,7 @@ public sealed partial class Runtime
         AppSettings? settings = null)
     {
         Log = log ?? new Log();
+        Physics = new PhysicsWorld(Log);
         MainThreadQueue = new MainThreadQueue(Log);
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? DataDirectory.Temporary();

@@ -15,10 +15,21 @@ internal sealed class PhysicsBody
 {
     private const float ScaleTolerance = 1e-6f;
 
+    // A runaway is far beyond anything a fight does (pieces fly at tens of m/s; a struck blade spins at up to a few
+    // 10,000 rad/s for a step) and well short of where Jitter2's sweeps and boxes turn to NaN and it throws at every
+    // step. A calm step is one the body may be put back to.
+    private const float RunawaySpeed = 1e4f;
+    private const float RunawaySpin = 1e6f;
+    private const float RunawayDistance = 1e5f;
+    private const float CalmSpeed = 1e2f;
+    private const float CalmSpin = 1e4f;
+
     private readonly List<Collider> _colliders = [];
     private Placement[] _placements = [];
     private long _stamp;
     private Vector3 _scale;
+    private Vector3 _calmPosition;
+    private Quaternion _calmRotation = Quaternion.Identity;
 
     public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody? owner)
     {
@@ -188,6 +199,8 @@ internal sealed class PhysicsBody
         Rotation = rotation;
         PreviousPosition = position;
         PreviousRotation = rotation;
+        _calmPosition = position;
+        _calmRotation = rotation;
         _stamp = Transform.ChangeStamp;
     }
 
@@ -214,6 +227,31 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>How often <see cref="Stop"/> has brought the body back.</summary>
+    public int Stops { get; set; }
+
+    /// <summary>Whether the body's state is not a number or beyond any speed, spin or distance a scene can mean.</summary>
+    public bool HasRunAway() =>
+        !(Jitter.Velocity.LengthSquared() <= RunawaySpeed * RunawaySpeed)
+        || !(Jitter.AngularVelocity.LengthSquared() <= RunawaySpin * RunawaySpin)
+        || !IsSound(Jitter.Position.ToEngine(), Jitter.Orientation.ToEngine());
+
+    /// <summary>
+    /// Brings a body that has run away to rest where it last moved at a sane pace, forgetting its joints' impulses:
+    /// left where it ended up, the forces that hold it would fling it away again at once.
+    /// </summary>
+    public void Stop()
+    {
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        SetPose(_calmPosition, _calmRotation);
+        Write(_calmPosition, _calmRotation);
+        foreach (var constraint in Jitter.Constraints)
+        {
+            constraint.ResetWarmStart();
+        }
+    }
+
     /// <summary>Writes the body's pose into the transform after a step.</summary>
     public void WriteToTransform()
     {
@@ -223,6 +261,12 @@ internal sealed class PhysicsBody
         PreviousRotation = Rotation;
         Position = position;
         Rotation = rotation;
+        if (IsCalm())
+        {
+            _calmPosition = position;
+            _calmRotation = rotation;
+        }
+
         Write(position, rotation);
     }
 
@@ -248,6 +292,15 @@ internal sealed class PhysicsBody
         _colliders.Clear();
         World.Jitter.Remove(Jitter);
     }
+
+    private bool IsCalm() =>
+        Jitter.Velocity.LengthSquared() <= CalmSpeed * CalmSpeed
+        && Jitter.AngularVelocity.LengthSquared() <= CalmSpin * CalmSpin
+        && IsSound(Position, Rotation);
+
+    private static bool IsSound(Vector3 position, Quaternion rotation) =>
+        position.SqrMagnitude <= RunawayDistance * RunawayDistance
+        && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W);
 
     private void Write(Vector3 position, Quaternion rotation)
     {

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
             body.Owner?.BeforeStep(deltaTime, Gravity);
         }
 
+        StopRunawayBodies();
         Contacts.BeginStep();
         Jitter.Step(deltaTime, multiThread: false);
 
@@ -152,6 +153,27 @@ public sealed partial class PhysicsWorld
         }
 
         BreakJoints();
+    }
+
+    // A body thrown into NaN or absurd speeds (an unstable controller, a solver blow-up) would make Jitter2 throw
+    // at every later step, stopping the whole world; it is brought to rest instead, and the rest goes on.
+    private void StopRunawayBodies()
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.Owner is null || !body.HasRunAway())
+            {
+                continue;
+            }
+
+            // What flung it may fling it again at once; once in the log is enough to find it.
+            if (body.Stops++ == 0)
+            {
+                _log.Error($"Physics: {body.Transform.GameObject.Name} ran away (speed {body.Jitter.Velocity.Length():0.#} m/s, spin {body.Jitter.AngularVelocity.Length():0.#} rad/s) and was stopped");
+            }
+
+            body.Stop();
+        }
     }
 
     private void BreakJoints()

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Rendering;
 
@@ -27,10 +28,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly RayQuery _rays;
     private readonly Collision _collision = new();
     private readonly ConditionalWeakTable<Mesh, MeshGeometry> _geometries = [];
+    private readonly Log _log;
     private int _nextId;
 
-    public PhysicsWorld()
+    /// <param name="log">Where a body that ran away and was stopped is reported.</param>
+    public PhysicsWorld(Log log)
     {
+        _log = log;
         Jitter = new World
         {
             SubstepCount = 2,

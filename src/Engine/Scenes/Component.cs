@@ -48,6 +48,7 @@ public abstract class Component : EngineObject
 
             var wasLive = IsActiveAndEnabled;
             enabled = value;
+            gameObject?.Scene.MarkHierarchyChanged();
             if (wasLive != IsActiveAndEnabled)
             {
                 if (value)
@@ -196,5 +197,6 @@ public abstract class Component : EngineObject
 
         StopAllRoutines();
         IsDestroyed = true;
+        gameObject?.Scene.MarkHierarchyChanged();
     }
 }

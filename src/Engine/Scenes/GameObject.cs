@@ -82,6 +82,7 @@ public sealed partial class GameObject : EngineObject
         }
 
         activeSelf = value;
+        Scene.MarkHierarchyChanged();
         RefreshActiveInHierarchy(Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
     }
 
@@ -140,6 +141,7 @@ public sealed partial class GameObject : EngineObject
 
         component.Bind(this);
         components.Add(component);
+        Scene.MarkHierarchyChanged();
         if (!IsTemplate)
         {
             Scene.Register(component);
@@ -167,6 +169,8 @@ public sealed partial class GameObject : EngineObject
         {
             return;
         }
+
+        Scene.MarkHierarchyChanged();
 
         // Hooks may add components; the new ones are handled by their own awake.
         var count = components.Count;
@@ -228,6 +232,7 @@ public sealed partial class GameObject : EngineObject
         }
 
         IsDestroyed = true;
+        Scene.MarkHierarchyChanged();
         if (detach)
         {
             transform.DetachFromParent();
@@ -235,5 +240,9 @@ public sealed partial class GameObject : EngineObject
     }
 
     /// <summary>Removes a destroyed component from the list.</summary>
-    internal void RemoveDestroyed(Component component) => components.Remove(component);
+    internal void RemoveDestroyed(Component component)
+    {
+        components.Remove(component);
+        Scene.MarkHierarchyChanged();
+    }
 }

@@ -37,6 +37,11 @@ public sealed partial class Scene
 
     internal long NextTransformStamp() => ++transformStamp;
 
+    /// <summary>Grows whenever an object or component is added, removed, re-parented, activated or enabled, or the reverse.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    internal void MarkHierarchyChanged() => HierarchyVersion++;
+
     internal void AddRoot(GameObject obj) => roots.Add(obj);
 
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);

@@ -106,6 +106,7 @@ public sealed partial class Transform : Component
     internal void AttachInitially(Transform? parent)
     {
         ownChangeStamp = GameObject.Scene.NextTransformStamp();
+        GameObject.Scene.MarkHierarchyChanged();
         if (parent is null)
         {
             if (!GameObject.IsTemplate)
@@ -128,6 +129,7 @@ public sealed partial class Transform : Component
 
     internal void DetachFromParent()
     {
+        GameObject.Scene.MarkHierarchyChanged();
         if (Parent is null)
         {
             if (!GameObject.IsTemplate)
@@ -178,6 +180,7 @@ public sealed partial class Transform : Component
             parent.children.Add(this);
         }
 
+        GameObject.Scene.MarkHierarchyChanged();
         MarkChanged();
         GameObject.RefreshActiveInHierarchy(parent?.GameObject.ActiveInHierarchy ?? true);
     }

@@ -9,7 +9,10 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class GraphicRaycaster : BaseRaycaster
 {
+    // The canvas's live graphics, collected again only when the scene's objects or components changed.
     private readonly List<Graphic> graphics = [];
+    private Canvas? collectedCanvas;
+    private long collectedVersion = -1;
 
     public override int SortOrderPriority => Canvas?.SortingOrder ?? int.MinValue;
 
@@ -24,7 +27,14 @@ public sealed class GraphicRaycaster : BaseRaycaster
             return;
         }
 
-        UISystem.CollectGraphics(canvas, graphics);
+        var version = Runtime.Scene.HierarchyVersion;
+        if (version != collectedVersion || !ReferenceEquals(canvas, collectedCanvas))
+        {
+            UISystem.CollectGraphics(canvas, graphics);
+            collectedVersion = version;
+            collectedCanvas = canvas;
+        }
+
         for (int depth = graphics.Count - 1; depth >= 0; depth--)
         {
             var graphic = graphics[depth];
@@ -47,8 +57,6 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 WorldNormal = Vector3.Back,
             });
         }
-
-        graphics.Clear();
     }
 
     private static bool IsBlocked(Graphic graphic)

@@ -1,3 +1,4 @@
+using RagdollBlade.Engine.Logging;
 using RagdollBlade.Engine.Mathematics;
 using RagdollBlade.Engine.Physics;
 
@@ -305,6 +306,41 @@ public class RigidbodyTests
         runtime.Simulate(150);
 
         Assert.InRange(obj.Transform.Position.Y, 0.47f, 0.51f);
+    }
+
+    [Theory]
+    [InlineData(1e5f, 0f, false)]
+    [InlineData(0f, 1e7f, false)]
+    [InlineData(float.NaN, 0f, false)]
+    [InlineData(50f, 1000f, true)]
+    public void Simulate_BringsARunawayBodyToRestWhereItLastMovedSanely(float speed, float spin, bool keepsMoving)
+    {
+        var runtime = TestBuilders.NewRuntime(out var logged);
+        var ball = runtime.Sphere(new Vector3(0f, 10f, 0f), 0.5f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(1f, 0f, 0f);
+        runtime.Simulate();
+        var calm = ball.Transform.Position;
+
+        for (var flings = 0; flings < 2; flings++)
+        {
+            ball.Velocity = new Vector3(speed, 0f, 0f);
+            ball.AngularVelocity = new Vector3(0f, spin, 0f);
+            runtime.Simulate(3);
+        }
+
+        var errors = logged.Where(entry => entry.Type == LogType.Error).ToList();
+        if (keepsMoving)
+        {
+            Assert.Empty(errors);
+            Assert.True(ball.Transform.Position.X > calm.X + 2f);
+        }
+        else
+        {
+            Assert.Contains(ball.GameObject.Name, Assert.Single(errors).Message);
+            Assert.Equal(calm, ball.Transform.Position);
+            Assert.Equal(Vector3.Zero, ball.Velocity);
+        }
     }
 
     internal static Vector3[] CubeCorners(Vector3 min, Vector3 max) =>

@@ -48,6 +48,52 @@ public class EventSystemTests
         Assert.NotSame(over, under);
     }
 
+    public static TheoryData<string, string> CanvasChanges => new()
+    {
+        { "over disabled", "under" },
+        { "over deactivated", "under" },
+        { "over destroyed", "under" },
+        { "under re-parented last", "under" },
+        { "image added on top", "newest" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasChanges))]
+    public void Raycast_FollowsChangesToTheCanvasAfterAHit(string change, string expectedHit)
+    {
+        var runtime = TestBuilders.PortraitRuntime();
+        var canvas = runtime.AddCanvas();
+        var under = canvas.GameObject.AddImage("under", new Vector2(50f, 50f), new Vector2(100f, 100f));
+        var over = canvas.GameObject.AddImage("over", new Vector2(50f, 50f), new Vector2(100f, 100f));
+        runtime.Pointers(TestBuilders.Hover(50f, 50f));
+        Assert.Equal("over", runtime.UI.EventSystem.GetPointer(0)!.PointerCurrentRaycast.GameObject!.Name);
+
+        switch (change)
+        {
+            case "over disabled":
+                over.Enabled = false;
+                break;
+            case "over deactivated":
+                over.GameObject.SetActive(false);
+                break;
+            case "over destroyed":
+                over.GameObject.Destroy();
+                runtime.RunFrame(TestBuilders.Frame);
+                break;
+            case "under re-parented last":
+                under.Transform.SetParent(null, worldPositionStays: false);
+                under.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+                break;
+            default:
+                canvas.GameObject.AddImage("newest", new Vector2(50f, 50f), new Vector2(20f, 20f));
+                break;
+        }
+
+        runtime.Pointers(TestBuilders.Hover(50f, 50f));
+
+        Assert.Equal(expectedHit, runtime.UI.EventSystem.GetPointer(0)!.PointerCurrentRaycast.GameObject!.Name);
+    }
+
     [Fact]
     public void Raycast_CanvasGroupThatDoesNotBlock_IsTransparentToPointers()
     {
