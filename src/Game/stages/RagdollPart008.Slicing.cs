@@ -4,11 +4,11 @@ using RagdollBlade.Engine.Physics;
 public sealed partial class RagdollPart008
 {
     /// <summary>
-    /// Hands a cut part's role to <paramref name="connected"/>, the piece on the side of the cut
-    /// part's root: its holds, relations, joint, the children on its side and the item unless the
+    /// Hands a cut segment's role to <paramref name="connected"/>, the piece on the side of the cut
+    /// segment's root: its holds, relations, joint, the children on its side and the item unless the
     /// item lies on the severed side. Children on the severed side are tied to
     /// <paramref name="disconnected"/> and die with their own children. Finally the owner swaps the
-    /// part for the piece, which removes the cut part's object.
+    /// segment for the piece, which removes the cut segment's object.
     /// </summary>
     public static void SliceJoint(RagdollPart008 cut, RagdollPart008 connected, Rigidbody disconnected, Plane plane)
     {
@@ -63,7 +63,7 @@ public sealed partial class RagdollPart008
         cut.Owner?.OnReplace(cut, connected);
     }
 
-    /// <summary>The piece takes the cut part's owner, parent, holds, pose targets and arm solver, and its own body and collider.</summary>
+    /// <summary>The piece takes the cut segment's owner, parent, holds, pose targets and arm solver, and its own body and collider.</summary>
     private void TakeRoleOf(RagdollPart008 cut)
     {
         Owner = cut.Owner;
@@ -142,7 +142,7 @@ public sealed partial class RagdollPart008
         }
     }
 
-    /// <summary>A joint on the piece that holds it as the cut part's joint held the part; the piece has the cut part's pose, so local anchors mean the same.</summary>
+    /// <summary>A joint on the piece that holds it as the cut segment's joint held the segment; the piece has the cut segment's pose, so local anchors mean the same.</summary>
     private static ConfigurableJoint CopyJoint(ConfigurableJoint source, RagdollPart008 piece)
     {
         var joint = piece.GameObject.AddComponent<ConfigurableJoint>();

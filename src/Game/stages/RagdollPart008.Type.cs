@@ -1,6 +1,6 @@
 public sealed partial class RagdollPart008
 {
-    /// <summary>The eleven body parts of a stage-008 fighter as bits, so equipment can name several at once.</summary>
+    /// <summary>The eleven body segments of a stage-008 fighter as bits, so equipment can name several at once.</summary>
     [Flags]
     public enum Type
     {

@@ -4,7 +4,7 @@ using RagdollBlade.Engine.Rendering;
 using RagdollBlade.Engine.Scenes;
 
 /// <summary>
-/// One body part of a stage-008 fighter, held in its pose by controllers of its own: a position
+/// One body segment of a stage-008 fighter, held in its pose by controllers of its own: a position
 /// hold towards an offset from the ragdoll's root, a rotation hold towards its starting rotation
 /// turned by <see cref="targetLocalRotation"/>, and for a lower arm that holds an item an arm
 /// solver pulling it and its parent onto the item. It dies when killed, when a cut leaves it with
@@ -13,28 +13,28 @@ using RagdollBlade.Engine.Scenes;
 /// </summary>
 public sealed partial class RagdollPart008 : Component
 {
-    /// <summary>Property id of the skin colour "_BaeColor" the stage's parts are tinted with.</summary>
+    /// <summary>Property id of the skin colour "_BaeColor" this stage tints its fighters with.</summary>
     public static readonly int BaeColor = ShaderProperty.BaeColor;
 
-    /// <summary>Below this share of its starting mass the part dies.</summary>
+    /// <summary>Below this share of its starting mass the segment dies.</summary>
     public float deadMassRatio = 0.5f;
 
-    /// <summary>Gains lent to an item this part holds.</summary>
+    /// <summary>Gains lent to an item this segment holds.</summary>
     public PidPosition holdPositionPid = new();
 
     /// <inheritdoc cref="holdPositionPid"/>
     public PidRotation holdRotationPid = new();
 
-    /// <summary>Holds the part at the ragdoll's position plus <see cref="targetOffsetToOwner"/>.</summary>
+    /// <summary>Holds the segment at the ragdoll's position plus <see cref="targetOffsetToOwner"/>.</summary>
     public PidPosition pidPosition = new();
 
-    /// <summary>World offset from the ragdoll's root that the part's <see cref="forceLocalPoint"/> is held at.</summary>
+    /// <summary>World offset from the ragdoll's root that the segment's <see cref="forceLocalPoint"/> is held at.</summary>
     public Vector3 targetOffsetToOwner;
 
-    /// <summary>Where on the part (local space) the position hold pulls.</summary>
+    /// <summary>Where on the segment (local space) the position hold pulls.</summary>
     public Vector3 forceLocalPoint;
 
-    /// <summary>Holds the part at its starting rotation turned by <see cref="targetLocalRotation"/>.</summary>
+    /// <summary>Holds the segment at its starting rotation turned by <see cref="targetLocalRotation"/>.</summary>
     public PidRotation pidRotation = new();
 
     /// <summary>Euler angles in degrees, applied after the starting rotation.</summary>
@@ -43,7 +43,7 @@ public sealed partial class RagdollPart008 : Component
     /// <summary>The arm solver of a lower arm, or null.</summary>
     public TwoBoneIK008? iK;
 
-    /// <summary>Pulls the part onto the arm solver's rotation; the parent's is used for the upper arm.</summary>
+    /// <summary>Pulls the segment onto the arm solver's rotation; the parent's is used for the upper arm.</summary>
     public PidRotation ikPid = new();
 
     private readonly List<RagdollPart008> _children = [];
@@ -57,10 +57,10 @@ public sealed partial class RagdollPart008 : Component
 
     public bool IsDead { get; private set; }
 
-    /// <summary>The part died during the last world advance or this step; lasts one physics step.</summary>
+    /// <summary>The segment died during the last world advance or this step; lasts one physics step.</summary>
     public bool WasDeadBeforeFrame { get; private set; }
 
-    /// <summary>The part took over from a cut part during the last world advance; lasts one physics step.</summary>
+    /// <summary>The segment took over from a cut segment during the last world advance; lasts one physics step.</summary>
     public bool WasSlicedBeforeFrame { get; private set; }
 
     /// <summary>Length of the segment in metres along its local up axis.</summary>
@@ -81,10 +81,10 @@ public sealed partial class RagdollPart008 : Component
 
     public ConfigurableJoint? Joint => _joint;
 
-    /// <summary>The item this part holds, or null.</summary>
+    /// <summary>The item this segment holds, or null.</summary>
     public Equipment008? Equipment => _equipment;
 
-    /// <summary>Mass at start; a cut piece inherits the cut part's.</summary>
+    /// <summary>Mass at start; a cut piece inherits the cut segment's.</summary>
     public float InitialMass => _initialMass;
 
     public PidPosition HoldPositionPid => holdPositionPid;
@@ -114,7 +114,7 @@ public sealed partial class RagdollPart008 : Component
         }
     }
 
-    /// <summary>The part's step: holds, arm solver, death by mass loss, recovery of weakened holds.</summary>
+    /// <summary>The segment's step: holds, arm solver, death by mass loss, recovery of weakened holds.</summary>
     public void ManualFixedUpdate(float deltaTime)
     {
         WasDeadBeforeFrame = false;
@@ -153,7 +153,7 @@ public sealed partial class RagdollPart008 : Component
         pidRotation.SetMaxParams(pidRotation.MaxP * scale, pidRotation.MaxI * scale, pidRotation.MaxD * scale);
     }
 
-    /// <summary>The part goes limp until its holds recover.</summary>
+    /// <summary>The segment goes limp until its holds recover.</summary>
     public void Break()
     {
         pidPosition.Break();
@@ -220,7 +220,7 @@ public sealed partial class RagdollPart008 : Component
         renderer.SetPropertyBlock(block);
     }
 
-    /// <summary>The part dies and lets go of its item.</summary>
+    /// <summary>The segment dies and lets go of its item.</summary>
     public void Kill()
     {
         if (IsDead)
@@ -237,14 +237,14 @@ public sealed partial class RagdollPart008 : Component
         }
     }
 
-    /// <summary>Turns the part towards <paramref name="targetRotation"/> with <paramref name="pid"/>.</summary>
+    /// <summary>Turns the segment towards <paramref name="targetRotation"/> with <paramref name="pid"/>.</summary>
     public void ApplyTargetRotation(PidRotation pid, Quaternion targetRotation, float deltaTime)
     {
         ArgumentNullException.ThrowIfNull(pid);
         AddTorque(pid.Update(targetRotation, Transform.Rotation, deltaTime));
     }
 
-    /// <summary>Turns the part by a couple of two forces a segment length either side of its root; the couple's torque is twice <paramref name="torque"/>.</summary>
+    /// <summary>Turns the segment by a couple of two forces a segment length either side of its root; the couple's torque is twice <paramref name="torque"/>.</summary>
     public void AddTorque(Vector3 torque)
     {
         if (_rigidbody != null)
