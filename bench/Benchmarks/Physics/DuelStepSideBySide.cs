@@ -137,8 +137,7 @@ internal static class DuelStepSideBySide
     private static (double Low, double Median, double High) Quartiles(double[] values)
     {
         var sorted = values.Order().ToArray();
-        double Rank(double percentile) => sorted[Math.Clamp((int)Math.Ceiling(percentile / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
-        return (Rank(25), Rank(50), Rank(75));
+        return (NearestRank.Of(sorted, 25), NearestRank.Of(sorted, 50), NearestRank.Of(sorted, 75));
     }
 
     /// <summary>A round's mean step in µs and the bytes it allocated.</summary>
