@@ -7,6 +7,9 @@ namespace RagdollBlade.Game.Tests;
 
 internal static partial class TestBuilders
 {
+    /// <summary>A blow of this force length takes all of a default part's 100 hit points.</summary>
+    public static readonly Vector3 BreakingForce = new(0f, 0f, 10f);
+
     /// <summary>
     /// A started fighter in a level that counts into <paramref name="statistics"/>, with every
     /// segment cuttable in the "CutFace" material, and a floating cutting blade (up axis along y),

@@ -47,13 +47,7 @@ internal sealed class ColliderGeometry
             return null;
         }
 
-        var scaled = scratch.Scaled(Vertices.Length);
-        for (var i = 0; i < scaled.Length; i++)
-        {
-            scaled[i] = Vector3.Scale(Vertices[i], scale);
-        }
-
-        var hull = ConvexMeshShape.Create(scaled, Triangles, out center, scratch);
+        var hull = ConvexMeshShape.Create(Scaled(scale, scratch), Triangles, out center, scratch);
         if (hull is not null)
         {
             _hull = hull;
@@ -62,5 +56,17 @@ internal sealed class ColliderGeometry
         }
 
         return hull;
+    }
+
+    /// <summary>The positions at <paramref name="scale"/>, in <paramref name="scratch"/>'s storage until its next use.</summary>
+    public Span<Vector3> Scaled(Vector3 scale, HullScratch scratch)
+    {
+        var scaled = scratch.Scaled(Vertices.Length);
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = Vector3.Scale(Vertices[i], scale);
+        }
+
+        return scaled;
     }
 }

@@ -49,8 +49,7 @@ public sealed class MeshCollider : Collider
     {
         rotation = Quaternion.Identity;
         offset = Vector3.Zero;
-        var vertices = _geometry.Vertices;
-        if (vertices.Length < 4)
+        if (_geometry.Vertices.Length < 4)
         {
             return null;
         }
@@ -62,13 +61,7 @@ public sealed class MeshCollider : Collider
             return exact;
         }
 
-        var scaled = scratch.Scaled(vertices.Length);
-        for (var i = 0; i < scaled.Length; i++)
-        {
-            scaled[i] = Vector3.Scale(vertices[i], scale);
-        }
-
-        ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>((ReadOnlySpan<Vector3>)scaled);
+        ReadOnlySpan<JVector> points = MemoryMarshal.Cast<Vector3, JVector>((ReadOnlySpan<Vector3>)_geometry.Scaled(scale, scratch));
         PointCloudShape hull;
         try
         {

@@ -262,17 +262,6 @@ public sealed partial class Transform
         MarkChanged();
     }
 
-    /// <summary>Forgets the cached world pose of this transform and its subtree, whose chain of parents changed without a new stamp.</summary>
-    private void ForgetWorldPose()
-    {
-        positionStamp = 0;
-        rotationStamp = 0;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].ForgetWorldPose();
-        }
-    }
-
     private static Vector3 DivideByScale(Vector3 value, Vector3 scale) => new(
         scale.X == 0f ? 0f : value.X / scale.X,
         scale.Y == 0f ? 0f : value.Y / scale.Y,

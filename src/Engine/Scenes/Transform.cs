@@ -141,7 +141,9 @@ public sealed partial class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
-            ForgetWorldPose();
+
+            // Leaving the parent moves the subtree in the world: a new stamp tells every cache below.
+            MarkChanged();
         }
     }
 
@@ -180,7 +182,6 @@ public sealed partial class Transform : Component
             parent.children.Add(this);
         }
 
-        GameObject.Scene.MarkHierarchyChanged();
         MarkChanged();
         GameObject.RefreshActiveInHierarchy(parent?.GameObject.ActiveInHierarchy ?? true);
     }

@@ -32,7 +32,9 @@ public sealed class CutCloseUp
     private static readonly (float Up, float Side)[] Sides = [(1f, 0f), (0.4f, 0f), (0.6f, 0.8f), (0.6f, -0.8f), (0f, 0f), (0f, 1f), (0f, -1f)];
 
     private readonly (Transform Piece, Vector3 LocalCentre, Vector3 LocalNormal)[] _faces;
-    private readonly RaycastHit[] _hits = new RaycastHit[16];
+
+    // Made at the first view, so a fight's cut, which only remembers its faces, allocates no ray buffer.
+    private RaycastHit[]? _hits;
 
     /// <summary>A close look at one piece's face.</summary>
     /// <param name="piece">The cut-off piece.</param>
@@ -145,6 +147,7 @@ public sealed class CutCloseUp
     // How far the line of sight from the face runs before something other than the piece stands in it.
     private float ClearReach(PhysicsWorld physics, Transform piece, Vector3 centre, Vector3 direction)
     {
+        _hits ??= new RaycastHit[16];
         var count = physics.RaycastAll(new Ray(centre, direction), _hits, Distance);
         var reach = Distance;
         for (var i = 0; i < count; i++)

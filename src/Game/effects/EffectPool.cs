@@ -37,13 +37,7 @@ public sealed class EffectPool
     public GameObject Take(GameObject template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!_idle.TryGetValue(template, out var idle))
-        {
-            idle = new Stack<PooledEffect>();
-            _idle.Add(template, idle);
-        }
-
-        var effect = TakeParked(idle) ?? Create(template);
+        var effect = TakeParked(IdleOf(template)) ?? Create(template);
         effect.Root.Transform.SetPositionAndRotation(position, rotation);
         effect.Root.SetActive(true);
         _playing.Add(effect);
@@ -57,12 +51,7 @@ public sealed class EffectPool
     public void Prepare(GameObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!_idle.TryGetValue(template, out var idle))
-        {
-            idle = new Stack<PooledEffect>();
-            _idle.Add(template, idle);
-        }
-
+        var idle = IdleOf(template);
         if (idle.Count > 0)
         {
             return;
@@ -90,6 +79,18 @@ public sealed class EffectPool
         {
             Park(_playing[i]);
         }
+    }
+
+    // The parked copies of template, an empty stack made for it the first time.
+    private Stack<PooledEffect> IdleOf(GameObject template)
+    {
+        if (!_idle.TryGetValue(template, out var idle))
+        {
+            idle = new Stack<PooledEffect>();
+            _idle.Add(template, idle);
+        }
+
+        return idle;
     }
 
     private PooledEffect? TakeParked(Stack<PooledEffect> idle)

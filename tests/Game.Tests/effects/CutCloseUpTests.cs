@@ -7,9 +7,6 @@ namespace RagdollBlade.Game.Tests.Effects;
 
 public class CutCloseUpTests
 {
-    // A blow of force length 10 takes all of a default part's 100 hit points.
-    private static readonly Vector3 BreakingForce = new(0f, 0f, 10f);
-
     [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(0f, 0f, -1f)]

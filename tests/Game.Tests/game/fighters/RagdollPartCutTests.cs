@@ -8,9 +8,6 @@ namespace RagdollBlade.Game.Tests.Game;
 
 public class RagdollPartCutTests
 {
-    // A blow of force length 10 takes all of a default part's 100 hit points.
-    private static readonly Vector3 BreakingForce = new(0f, 0f, 10f);
-
     [Fact]
     public void AddDamage_CuttingBlowThroughAForearm_GivesTwoCappedPiecesUnderTheRagdollAndCountsTheCut()
     {
