@@ -26,11 +26,11 @@ OWN_JOBS = ("FirstCutBenchmark", "StartUpBenchmark")
 BOT_FRAMES = 72000
 SIDE_BY_SIDE_FRAMES = 1200
 REAL_TIME_GOAL = 150
+BENCHMARKS = ["dotnet", "run", "-c", "Release", "--project", os.path.join(ROOT, "bench", "Benchmarks"), "--"]
 
 
 def run_benchmarks(filter_glob, artifacts):
-    command = ["dotnet", "run", "-c", "Release", "--project", os.path.join(ROOT, "bench", "Benchmarks"), "--",
-               "--exporters", "json", "--artifacts", artifacts]
+    command = [*BENCHMARKS, "--exporters", "json", "--artifacts", artifacts]
     short = [*XVFB, *command, "--job", "short", "--filter", filter_glob]
     own = [*XVFB, *command, "--filter", *(f"*{name}*" for name in OWN_JOBS)]
     subprocess.run(short, cwd=ROOT, check=True, stdout=sys.stderr)
@@ -54,6 +54,13 @@ def bot_report(extra, window=False):
     started = time.monotonic()
     out = subprocess.run([*XVFB, *command] if window else command, cwd=ROOT, check=True, capture_output=True, text=True).stdout
     return json.loads(out.strip().splitlines()[-1]), time.monotonic() - started
+
+
+def side_by_side(arguments, window=False):
+    """Figures of one of the bench project's side-by-side commands, from the JSON line it prints last."""
+    command = [*BENCHMARKS, *arguments]
+    out = subprocess.run([*XVFB, *command] if window else command, cwd=ROOT, check=True, capture_output=True, text=True).stdout
+    return json.loads(out.strip().splitlines()[-1])
 
 
 def time_text(nanoseconds):
@@ -152,10 +159,7 @@ def rows_from_reports():
 
 
 def rows_from_side_by_side():
-    command = ["dotnet", "run", "-c", "Release", "--project", os.path.join(ROOT, "bench", "Benchmarks"), "--",
-               "window-side-by-side", str(SIDE_BY_SIDE_FRAMES)]
-    out = subprocess.run([*XVFB, *command], cwd=ROOT, check=True, capture_output=True, text=True).stdout
-    figures = json.loads(out.strip().splitlines()[-1])
+    figures = side_by_side(["window-side-by-side", str(SIDE_BY_SIDE_FRAMES)], window=True)
     ratio = figures["gameP50"] / figures["aloneP50"]
     spread, alone_spread = figures["gameP99"] / figures["gameP50"], figures["aloneP99"] / figures["aloneP50"]
     return [
@@ -168,9 +172,7 @@ def rows_from_side_by_side():
 
 
 def rows_from_duel_side_by_side():
-    command = ["dotnet", "run", "-c", "Release", "--project", os.path.join(ROOT, "bench", "Benchmarks"), "--", "duel-side-by-side"]
-    out = subprocess.run(command, cwd=ROOT, check=True, capture_output=True, text=True).stdout
-    figures = json.loads(out.strip().splitlines()[-1])
+    figures = side_by_side(["duel-side-by-side"])
     return [
         (f"duel step beside Jitter2 alone on a copy, {figures['rounds']:.0f} rounds in turns", "engine ≤ 1.1 × Jitter2",
          f"{figures['engineStepMicroseconds']:.0f} µs against {figures['jitterStepMicroseconds']:.0f} µs "

@@ -104,37 +104,40 @@ internal static class DuelStepSideBySide
     private static Round RunGame(StandingDuel duel)
     {
         duel.RestoreGame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
+        var start = StartRound();
         for (var i = 0; i < StandingDuel.Steps; i++)
         {
             duel.StepGame();
         }
 
-        return new Round(Stopwatch.GetElapsedTime(start).TotalMicroseconds / StandingDuel.Steps, GC.GetAllocatedBytesForCurrentThread() - before);
+        return EndRound(start);
     }
 
     /// <summary>One round in a copy.</summary>
     private static Round RunCopy(CopyReplay copy)
     {
         copy.Restore();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
+        var start = StartRound();
         for (var i = 0; i < StandingDuel.Steps; i++)
         {
             copy.Step();
         }
 
-        return new Round(Stopwatch.GetElapsedTime(start).TotalMicroseconds / StandingDuel.Steps, GC.GetAllocatedBytesForCurrentThread() - before);
+        return EndRound(start);
     }
+
+    // The rounds' steps are called directly between these two, so no delegate or interface call is timed with them.
+    private static (long Bytes, long Timestamp) StartRound() => (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+
+    private static Round EndRound((long Bytes, long Timestamp) start) =>
+        new(Stopwatch.GetElapsedTime(start.Timestamp).TotalMicroseconds / StandingDuel.Steps, GC.GetAllocatedBytesForCurrentThread() - start.Bytes);
 
     private static double Median(double[] values) => Quartiles(values).Median;
 
     private static (double Low, double Median, double High) Quartiles(double[] values)
     {
         var sorted = values.Order().ToArray();
-        double Rank(double percentile) => sorted[Math.Clamp((int)Math.Ceiling(percentile / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
-        return (Rank(25), Rank(50), Rank(75));
+        return (NearestRank.Of(sorted, 25), NearestRank.Of(sorted, 50), NearestRank.Of(sorted, 75));
     }
 
     /// <summary>A round's mean step in µs and the bytes it allocated.</summary>

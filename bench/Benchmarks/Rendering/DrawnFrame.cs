@@ -65,7 +65,7 @@ internal sealed class DrawnFrame
 
     public int[] CascadeUsed { get; } = new int[ShadowCascades.MaxCount];
 
-    public float[] CascadeNormalOffsets { get; } = new float[ShadowCascades.MaxCount];
+    public float[] CascadeTexelSizes { get; } = new float[ShadowCascades.MaxCount];
 
     public int Width { get; private set; }
 
@@ -148,7 +148,7 @@ internal sealed class DrawnFrame
             CascadeViewProjections[i] = shadows.ViewProjections[i];
             CascadeEnds[i] = shadows.Ends[i];
             CascadeUsed[i] = shadows.Used[i];
-            CascadeNormalOffsets[i] = 1.5f * shadows.TexelSizes[i];
+            CascadeTexelSizes[i] = shadows.TexelSizes[i];
         }
     }
 

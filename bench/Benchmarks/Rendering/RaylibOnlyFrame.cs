@@ -21,12 +21,6 @@ internal sealed unsafe class RaylibOnlyFrame : IDisposable
     private readonly Shader saturation;
     private readonly int saturationLocation;
     private readonly ShadowMap?[] maps = new ShadowMap?[ShadowCascades.MaxCount];
-    private readonly int cascadesLocation;
-    private readonly int cascadeEndLocation;
-    private readonly int cascadeUsedLocation;
-    private readonly int normalOffsetLocation;
-    private readonly int[] viewProjectionLocations = new int[ShadowCascades.MaxCount];
-    private readonly int[] mapLocations = new int[ShadowCascades.MaxCount];
     private RenderTexture2D target;
     private MultisampleTarget? multisample;
 
@@ -37,16 +31,6 @@ internal sealed unsafe class RaylibOnlyFrame : IDisposable
         depthMaterial.Shader = depthShader;
         saturation = Raylib.LoadShaderFromMemory(null, ShaderSources.SaturationFragment);
         saturationLocation = Raylib.GetShaderLocation(saturation, "saturation");
-        var shader = lit.Shader;
-        cascadesLocation = Raylib.GetShaderLocation(shader, "shadowCascades");
-        cascadeEndLocation = Raylib.GetShaderLocation(shader, "cascadeEnd");
-        cascadeUsedLocation = Raylib.GetShaderLocation(shader, "cascadeUsed");
-        normalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
-        for (int i = 0; i < ShadowCascades.MaxCount; i++)
-        {
-            viewProjectionLocations[i] = Raylib.GetShaderLocation(shader, $"lightVP{i}");
-            mapLocations[i] = Raylib.GetShaderLocation(shader, $"shadowMap{i}");
-        }
     }
 
     public void Draw(DrawnFrame frame)
@@ -158,7 +142,7 @@ internal sealed unsafe class RaylibOnlyFrame : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
         lit.SetFrame(frame.LightDirection, frame.LightColor, frame.Ambient, frame.Eye, frame.Forward);
-        SetShadowUniforms(frame);
+        lit.SetShadows(frame.CascadeCount, frame.CascadeViewProjections, frame.CascadeEnds, frame.CascadeUsed, frame.CascadeTexelSizes);
         BindShadowMaps(frame, true);
         foreach (var surface in frame.Opaque)
         {
@@ -186,26 +170,6 @@ internal sealed unsafe class RaylibOnlyFrame : IDisposable
     {
         lit.SetSurface(surface.Values, frame.ShadowStrength);
         Raylib.DrawMesh(surface.Mesh, lit.Material, surface.Matrix);
-    }
-
-    private void SetShadowUniforms(DrawnFrame frame)
-    {
-        var shader = lit.Shader;
-        Raylib.SetShaderValue(shader, cascadesLocation, frame.CascadeCount, ShaderUniformDataType.Int);
-        if (frame.CascadeCount == 0)
-        {
-            return;
-        }
-
-        for (int i = 0; i < ShadowCascades.MaxCount; i++)
-        {
-            Raylib.SetShaderValueMatrix(shader, viewProjectionLocations[i], frame.CascadeViewProjections[i]);
-            Raylib.SetShaderValue(shader, mapLocations[i], ShadowCascades.FirstUnit + i, ShaderUniformDataType.Int);
-        }
-
-        Raylib.SetShaderValueV(shader, cascadeEndLocation, frame.CascadeEnds, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
-        Raylib.SetShaderValueV(shader, cascadeUsedLocation, frame.CascadeUsed, ShaderUniformDataType.Int, ShadowCascades.MaxCount);
-        Raylib.SetShaderValueV(shader, normalOffsetLocation, frame.CascadeNormalOffsets, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
     }
 
     private void BindShadowMaps(DrawnFrame frame, bool bound)

@@ -141,14 +141,13 @@ internal static class WindowSideBySide
 
         var sorted = values.ToArray();
         Array.Sort(sorted);
-        double Rank(double percentile) => sorted[Math.Clamp((int)Math.Ceiling(percentile / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
         double sum = 0;
         foreach (double value in sorted)
         {
             sum += value;
         }
 
-        return (Rank(50), Rank(99), sorted[^1], sum / sorted.Length);
+        return (NearestRank.Of(sorted, 50), NearestRank.Of(sorted, 99), sorted[^1], sum / sorted.Length);
     }
 
     /// <summary>The window's render stage with its time in the last frame.</summary>

@@ -72,23 +72,30 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The cascades drawn this frame (none turns shadows off).</summary>
-    public void SetShadows(ShadowCascades cascades)
+    public void SetShadows(ShadowCascades cascades) =>
+        SetShadows(cascades.Count, cascades.ViewProjections, cascades.Ends, cascades.Used, cascades.TexelSizes);
+
+    /// <summary>
+    /// <paramref name="count"/> cascades (none turns shadows off), each with its light view-projection, end, use flag
+    /// and texel size, in arrays of <see cref="ShadowCascades.MaxCount"/> as <see cref="ShadowCascades"/> keeps them.
+    /// </summary>
+    public void SetShadows(int count, System.Numerics.Matrix4x4[] viewProjections, float[] ends, int[] used, float[] texelSizes)
     {
-        Raylib.SetShaderValue(Shader, shadowCascades, cascades.Count, ShaderUniformDataType.Int);
-        if (cascades.Count == 0)
+        Raylib.SetShaderValue(Shader, shadowCascades, count, ShaderUniformDataType.Int);
+        if (count == 0)
         {
             return;
         }
 
         for (int i = 0; i < ShadowCascades.MaxCount; i++)
         {
-            normalOffsets[i] = 1.5f * cascades.TexelSizes[i];
-            Raylib.SetShaderValueMatrix(Shader, lightVP[i], cascades.ViewProjections[i]);
+            normalOffsets[i] = 1.5f * texelSizes[i];
+            Raylib.SetShaderValueMatrix(Shader, lightVP[i], viewProjections[i]);
             Raylib.SetShaderValue(Shader, shadowMap[i], ShadowCascades.FirstUnit + i, ShaderUniformDataType.Int);
         }
 
-        Raylib.SetShaderValueV(Shader, cascadeEnd, cascades.Ends, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
-        Raylib.SetShaderValueV(Shader, cascadeUsed, cascades.Used, ShaderUniformDataType.Int, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(Shader, cascadeEnd, ends, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
+        Raylib.SetShaderValueV(Shader, cascadeUsed, used, ShaderUniformDataType.Int, ShadowCascades.MaxCount);
         Raylib.SetShaderValueV(Shader, shadowNormalOffset, normalOffsets, ShaderUniformDataType.Float, ShadowCascades.MaxCount);
     }
 
