@@ -173,7 +173,8 @@ public partial class Weapon : Equipment, ICollisionHandler
 
     private void SliceScenery(SliceableObject sliceable, Vector3 point, Vector3 normal)
     {
-        var pieces = new MeshSlicer(new MeshSlicer.Config()).Slice(sliceable.GameObject, CutPlane(point, normal));
+        var slicer = Level != null ? Level.Slicer : new MeshSlicer(new MeshSlicer.Config());
+        var pieces = slicer.Slice(sliceable.GameObject, CutPlane(point, normal));
         if (pieces is null)
         {
             return;
