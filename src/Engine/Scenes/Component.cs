@@ -48,9 +48,9 @@ public abstract class Component : EngineObject
 
             var wasLive = IsActiveAndEnabled;
             enabled = value;
-            gameObject?.Scene.MarkHierarchyChanged();
             if (wasLive != IsActiveAndEnabled)
             {
+                gameObject?.Scene.MarkHierarchyChanged();
                 if (value)
                 {
                     InvokeEnable();

@@ -82,7 +82,8 @@ public sealed partial class GameObject : EngineObject
         }
 
         activeSelf = value;
-        Scene.MarkHierarchyChanged();
+
+        // The hierarchy counts as changed only where activity in the scene changes, which the refresh marks.
         RefreshActiveInHierarchy(Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
     }
 

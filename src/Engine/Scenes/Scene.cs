@@ -37,7 +37,7 @@ public sealed partial class Scene
 
     internal long NextTransformStamp() => ++transformStamp;
 
-    /// <summary>Grows whenever an object or component is added, removed, re-parented, activated or enabled, or the reverse.</summary>
+    /// <summary>Grows whenever an object or component is added, removed or re-parented, or starts or stops being live in the scene.</summary>
     internal long HierarchyVersion { get; private set; }
 
     internal void MarkHierarchyChanged() => HierarchyVersion++;
