@@ -61,9 +61,7 @@ public sealed class FramingProbe
                 continue;
             }
 
-            var root = part.Transform.Position;
-            var tip = part.Tip;
-            if (IsOut(camera, root) || IsOut(camera, (root + tip) * 0.5f) || IsOut(camera, tip))
+            if (IsOut(camera, part.Transform.Position) || IsOut(camera, Middle(part)) || IsOut(camera, part.Tip))
             {
                 return true;
             }

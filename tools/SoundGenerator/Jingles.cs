@@ -20,9 +20,9 @@ internal static class Jingles
         }
 
         float held = run.Length * 0.12f;
-        Bell(s, held, 1046.5f, 0.45f, 0.5f, 0.95f, vibrato: true);
+        Bell(s, held, run[^1], 0.45f, 0.5f, 0.95f, vibrato: true);
         Bell(s, held, ClearTopNote, 0.55f, 0.5f, 0.95f, vibrato: true);
-        Bell(s, held, 523.25f, 0.3f, 0.35f, 0.95f, vibrato: false);
+        Bell(s, held, run[0], 0.3f, 0.35f, 0.95f, vibrato: false);
         return s.Normalize(0.8f).FadeEdges(0.01f);
     }
 
