@@ -45,10 +45,13 @@ public sealed partial class PhysicsWorld
         PrepareJoints(deltaTime);
         foreach (var body in _bodies)
         {
-            body.Owner?.BeforeStep(deltaTime, Gravity);
+            if (body.Owner is { } owner)
+            {
+                owner.BeforeStep(deltaTime, Gravity);
+                StopIfRunaway(body);
+            }
         }
 
-        StopRunawayBodies();
         Contacts.BeginStep();
         Jitter.Step(deltaTime, multiThread: false);
 
@@ -157,23 +160,20 @@ public sealed partial class PhysicsWorld
 
     // A body thrown into NaN or absurd speeds (an unstable controller, a solver blow-up) would make Jitter2 throw
     // at every later step, stopping the whole world; it is brought to rest instead, and the rest goes on.
-    private void StopRunawayBodies()
+    private void StopIfRunaway(PhysicsBody body)
     {
-        foreach (var body in _bodies)
+        if (!body.HasRunAway())
         {
-            if (body.Owner is null || !body.HasRunAway())
-            {
-                continue;
-            }
-
-            // What flung it may fling it again at once; once in the log is enough to find it.
-            if (body.Stops++ == 0)
-            {
-                _log.Error($"Physics: {body.Transform.GameObject.Name} ran away (speed {body.Jitter.Velocity.Length():0.#} m/s, spin {body.Jitter.AngularVelocity.Length():0.#} rad/s) and was stopped");
-            }
-
-            body.Stop();
+            return;
         }
+
+        // What flung it may fling it again at once; once in the log is enough to find it.
+        if (body.Stops++ == 0)
+        {
+            _log.Error($"Physics: {body.Transform.GameObject.Name} ran away (speed {body.Jitter.Velocity.Length():0.#} m/s, spin {body.Jitter.AngularVelocity.Length():0.#} rad/s) and was stopped");
+        }
+
+        body.Stop();
     }
 
     private void BreakJoints()

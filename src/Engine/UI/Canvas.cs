@@ -15,6 +15,10 @@ public sealed class Canvas : Component
     [SerializeField]
     private float scaleFactor = 1f;
 
+    // Collected again only when the scene's objects or components changed: drawing and ray-casting read it every frame.
+    private readonly List<Graphic> liveGraphics = [];
+    private long liveGraphicsVersion = -1;
+
     /// <summary>Higher draws later (on top) and wins ray-casts against lower ones.</summary>
     [field: SerializeField]
     public int SortingOrder { get; set; }
@@ -62,6 +66,23 @@ public sealed class Canvas : Component
     /// <summary>The rectangle of the canvas object.</summary>
     public RectTransform RectTransform =>
         GameObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"canvas {Name} has no RectTransform");
+
+    /// <summary>The enabled graphics under the canvas on active objects, depth first in hierarchy order.</summary>
+    internal IReadOnlyList<Graphic> LiveGraphics
+    {
+        get
+        {
+            var version = GameObject.Scene.HierarchyVersion;
+            if (version != liveGraphicsVersion)
+            {
+                GameObject.GetComponentsInChildren(liveGraphics);
+                liveGraphics.RemoveAll(static graphic => !graphic.IsActiveAndEnabled || graphic.GameObject.GetComponent<RectTransform>() is null);
+                liveGraphicsVersion = version;
+            }
+
+            return liveGraphics;
+        }
+    }
 
     /// <summary>Place among enabled root canvases, for ray-cast ranking.</summary>
     public int RenderOrder => Runtime.UI.RenderOrderOf(this);

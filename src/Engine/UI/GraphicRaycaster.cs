@@ -9,11 +9,6 @@ namespace RagdollBlade.Engine.UI;
 /// </summary>
 public sealed class GraphicRaycaster : BaseRaycaster
 {
-    // The canvas's live graphics, collected again only when the scene's objects or components changed.
-    private readonly List<Graphic> graphics = [];
-    private Canvas? collectedCanvas;
-    private long collectedVersion = -1;
-
     public override int SortOrderPriority => Canvas?.SortingOrder ?? int.MinValue;
 
     public override int RenderOrderPriority => Canvas?.RenderOrder ?? int.MinValue;
@@ -27,14 +22,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             return;
         }
 
-        var version = Runtime.Scene.HierarchyVersion;
-        if (version != collectedVersion || !ReferenceEquals(canvas, collectedCanvas))
-        {
-            UISystem.CollectGraphics(canvas, graphics);
-            collectedVersion = version;
-            collectedCanvas = canvas;
-        }
-
+        var graphics = canvas.LiveGraphics;
         for (int depth = graphics.Count - 1; depth >= 0; depth--)
         {
             var graphic = graphics[depth];

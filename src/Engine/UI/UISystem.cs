@@ -10,7 +10,6 @@ public sealed class UISystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
-    private readonly List<Graphic> scratch = [];
     private readonly List<Canvas> sorted = [];
     private readonly VertexHelper vertexHelper = new();
 
@@ -58,21 +57,12 @@ public sealed class UISystem
 
         foreach (var canvas in sorted)
         {
-            CollectGraphics(canvas, scratch);
-            foreach (var graphic in scratch)
+            var graphics = canvas.LiveGraphics;
+            for (var i = 0; i < graphics.Count; i++)
             {
-                Append(list, graphic, GroupAlpha(graphic));
+                Append(list, graphics[i], GroupAlpha(graphics[i]));
             }
         }
-
-        scratch.Clear();
-    }
-
-    /// <summary>Clears <paramref name="results"/> and fills it with the enabled graphics under <paramref name="canvas"/> on active objects, depth first in hierarchy order.</summary>
-    internal static void CollectGraphics(Canvas canvas, List<Graphic> results)
-    {
-        canvas.GameObject.GetComponentsInChildren(results);
-        results.RemoveAll(static graphic => !graphic.IsActiveAndEnabled || graphic.GameObject.GetComponent<RectTransform>() is null);
     }
 
     internal void Register(Canvas canvas)
