@@ -30,6 +30,8 @@ public sealed class JsonLinesFile : IDisposable
     private readonly int keptFiles;
     private readonly Log log;
     private readonly ArrayBufferWriter<byte> buffer = new();
+
+    // Writes only into buffer and holds no handle, so it is never disposed: a record appended after Dispose still opens the file again and is written.
     private readonly Utf8JsonWriter writer;
     private FileStream? stream;
     private bool hasFailed;
@@ -96,7 +98,6 @@ public sealed class JsonLinesFile : IDisposable
     {
         stream?.Dispose();
         stream = null;
-        writer.Dispose();
     }
 
     private ReadOnlyMemory<byte> Format<TState>(TState state, Action<Utf8JsonWriter, TState> writeMembers)
