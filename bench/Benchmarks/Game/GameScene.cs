@@ -39,9 +39,7 @@ internal sealed class GameScene
     public static GameScene Start(int frames)
     {
         var runtime = new Runtime(seed: 1, deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
-        var template = runtime.Resources.Load<GameObject>("Scenes/Start") ?? throw new InvalidOperationException("the start scene did not load");
-        var main = runtime.Scene.Instantiate(template).GetComponentInChildren<Main>() ?? throw new InvalidOperationException("the start scene has no game driver");
+        var main = InstantiateStart(runtime);
         var statistics = new RunStatistics();
         main.Statistics = statistics;
         var bot = new AutoplayBot(runtime, main, seed: 1);
@@ -49,5 +47,13 @@ internal sealed class GameScene
         var scene = new GameScene(runtime, main, bot, statistics);
         scene.Host.Run(frames);
         return scene;
+    }
+
+    /// <summary>The start scene made from its template in <paramref name="runtime"/>; returns its game driver.</summary>
+    public static Main InstantiateStart(Runtime runtime)
+    {
+        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
+        var template = runtime.Resources.Load<GameObject>("Scenes/Start") ?? throw new InvalidOperationException("the start scene did not load");
+        return runtime.Scene.Instantiate(template).GetComponentInChildren<Main>() ?? throw new InvalidOperationException("the start scene has no game driver");
     }
 }

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using RagdollBlade.Benchmarks.Game;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
-using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Benchmarks.Rendering;
 
@@ -34,9 +34,7 @@ public class GameWindowFrameBenchmark
     public void Setup()
     {
         runtime = new Runtime(seed: 1);
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
-        var template = runtime.Resources.Load<GameObject>("Scenes/Start") ?? throw new InvalidOperationException("the start scene did not load");
-        var main = runtime.Scene.Instantiate(template).GetComponentInChildren<Main>() ?? throw new InvalidOperationException("the start scene has no game driver");
+        var main = GameScene.InstantiateStart(runtime);
         window = WindowSideBySide.OpenGame(runtime, main);
         for (int i = 0; i < 120; i++)
         {

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
+using RagdollBlade.Benchmarks.Game;
 using RagdollBlade.Engine;
 using RagdollBlade.Engine.Desktop;
 using RagdollBlade.Engine.Device;
 using RagdollBlade.Engine.Hosting;
-using RagdollBlade.Engine.Scenes;
 
 namespace RagdollBlade.Benchmarks.Rendering;
 
@@ -39,9 +39,7 @@ internal static class WindowSideBySide
     {
         int frames = arguments.Count > 0 ? int.Parse(arguments[0], System.Globalization.CultureInfo.InvariantCulture) : DefaultFrames;
         using var runtime = new Runtime(seed: 1, deviceOverrides: new DeviceOverrides { ScreenWidth = 540, ScreenHeight = 960 });
-        runtime.Resources.Types.RegisterAssembly(typeof(Main).Assembly);
-        var template = runtime.Resources.Load<GameObject>("Scenes/Start") ?? throw new InvalidOperationException("the start scene did not load");
-        var main = runtime.Scene.Instantiate(template).GetComponentInChildren<Main>() ?? throw new InvalidOperationException("the start scene has no game driver");
+        var main = GameScene.InstantiateStart(runtime);
         var statistics = new RunStatistics();
         main.Statistics = statistics;
         using var window = OpenGame(runtime, main);
